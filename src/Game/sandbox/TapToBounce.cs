@@ -1,0 +1,24 @@
+using System.Numerics;
+using Lantern.Platform;
+
+namespace GameEngine.Sandbox;
+
+/// <summary>A tap on the object's collider throws its body upwards.</summary>
+public sealed class TapToBounce : Behaviour
+{
+    public float Impulse = 6f;
+
+    private Rigidbody2D? _body;
+
+    protected override void OnCreate() => _body = GetComponent<Rigidbody2D>();
+
+    protected override void OnUpdate()
+    {
+        if (!Input.PointerDown || Input.PointerOverUi || _body is null) return;
+        var touch = Input.PointerWorldPosition;
+        var hit = Physics.Raycast(new Vector2(touch.X, touch.Y), Vector2.Zero);
+        if (hit.Collider?.GameObject != GameObject) return;
+        _body.Velocity = Vector2.Zero;
+        _body.AddForce(new Vector2(GameRandom.Range(-1.5f, 1.5f), Impulse) * _body.Mass, ForceKind.Impulse);
+    }
+}

@@ -1,0 +1,42 @@
+namespace LanternLane;
+
+/// <summary>Where the game keeps its store, logs, crash files, screenshots and rasterised art.</summary>
+public sealed record AppPaths(string Config, string State, string Cache)
+{
+    public const string AppFolder = "lantern-lane";
+
+    public string Database => Path.Combine(Config, "lantern-lane.db");
+    public string LogFile => Path.Combine(State, "lantern-lane.log");
+
+    /// <summary>Everything under one root (tests, CI, portable runs).</summary>
+    public static AppPaths Under(string root)
+    {
+        var full = Path.GetFullPath(root);
+        return new AppPaths(full, Path.Combine(full, "state"), Path.Combine(full, "cache"));
+    }
+
+    /// <summary>The usual per-user folders: XDG on Linux, the platform's own elsewhere.</summary>
+    public static AppPaths Default()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            string Xdg(string variable, string fallback)
+            {
+                var value = Environment.GetEnvironmentVariable(variable);
+                return Path.Combine(string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? Path.Combine(home, fallback) : value, AppFolder);
+            }
+            return new AppPaths(Xdg("XDG_CONFIG_HOME", ".config"), Xdg("XDG_STATE_HOME", ".local/state"), Xdg("XDG_CACHE_HOME", ".cache"));
+        }
+        var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "LanternLane");
+        var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LanternLane");
+        return new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"));
+    }
+
+    public void Create()
+    {
+        Directory.CreateDirectory(Config);
+        Directory.CreateDirectory(State);
+        Directory.CreateDirectory(Cache);
+    }
+}

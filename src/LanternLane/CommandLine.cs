@@ -1,0 +1,87 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace LanternLane;
+
+/// <summary>The flags of the executable; a bad one is reported in one line.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>The options, or null with a one-line error (or with help already printed, error null).</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error, out bool helpShown)
+    {
+        error = null;
+        helpShown = false;
+        var dataDir = new Option<string>("--data-dir") { Description = "root folder for the store, analytics, logs, screenshots and the art cache" };
+        var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames" };
+        var fixedDt = new Option<bool>("--fixed-dt") { Description = "every frame advances game time by exactly 1/60 s" };
+        var seed = new Option<int?>("--seed") { Description = "seed the shared random generator" };
+        var script = new Option<string>("--script") { Description = "play scripted input from FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as PNG at exit" };
+        var scene = new Option<string>("--scene") { Description = "start in the scene NAME" };
+        var size = new Option<string>("--size") { Description = "window size WxH, e.g. 1280x720" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start fullscreen" };
+        var mute = new Option<bool>("--mute") { Description = "start muted" };
+        var headless = new Option<bool>("--headless") { Description = "no window, no GL, no audio device" };
+        var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
+        {
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless,
+        };
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        {
+            root.Parse(["--help"]).Invoke();
+            helpShown = true;
+            return null;
+        }
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message;
+            return null;
+        }
+        var options = new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Frames = result.GetValue(frames),
+            FixedDt = result.GetValue(fixedDt),
+            Seed = result.GetValue(seed),
+            ScriptPath = result.GetValue(script),
+            Screenshot = result.GetValue(screenshot),
+            Scene = result.GetValue(scene),
+            Fullscreen = result.GetValue(fullscreen),
+            Mute = result.GetValue(mute),
+            Headless = result.GetValue(headless),
+        };
+        if (options.Frames is < 1)
+        {
+            error = "--frames must be 1 or more";
+            return null;
+        }
+        if (result.GetValue(size) is { } text)
+        {
+            if (!TryParseSize(text, out var w, out var h))
+            {
+                error = $"--size '{text}' is not WxH with each side from 64 to 16384 (e.g. 1280x720)";
+                return null;
+            }
+            options = options with { Width = w, Height = h };
+        }
+        if (options.DataDir is "")
+        {
+            error = "--data-dir needs a folder";
+            return null;
+        }
+        return options;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

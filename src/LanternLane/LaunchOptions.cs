@@ -1,0 +1,18 @@
+namespace LanternLane;
+
+/// <summary>The command line, read and checked.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public bool FixedDt { get; init; }
+    public int? Seed { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public bool Headless { get; init; }
+}

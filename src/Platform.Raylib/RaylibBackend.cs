@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lantern.Platform.Raylib;
+
+/// <summary>The desktop window: GL drawing through rlgl quads, mouse as the primary pointer, keys, captures.</summary>
+public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IInputSource
+{
+    private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+    private bool _disposed;
+
+    private RaylibBackend()
+    {
+    }
+
+    /// <summary>Opens the window; null with a reason when no window can be had.</summary>
+    public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, out string? error)
+    {
+        error = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display to open a window on (DISPLAY is not set); run under xvfb-run, or pass --headless";
+            return null;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
+            return null;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        RL.SetWindowMinSize(320, 240);
+        RL.SetTargetFPS(60);
+        var backend = new RaylibBackend();
+        if (fullscreen) backend.ToggleFullscreen();
+        return backend;
+    }
+
+    public int Width => RL.GetRenderWidth();
+    public int Height => RL.GetRenderHeight();
+    public float PixelDensity => Math.Max(1f, RL.GetWindowScaleDPI().X);
+    public bool CloseRequested => RL.WindowShouldClose();
+    public bool IsFullscreen => RL.IsWindowFullscreen();
+    public IRenderBackend Renderer => this;
+    public IInputSource Input => this;
+    public double Now => RL.GetTime();
+
+    public void ToggleFullscreen()
+    {
+        // Fullscreen at the monitor's own size, back to a window at the size it had.
+        if (!RL.IsWindowFullscreen())
+        {
+            var monitor = RL.GetCurrentMonitor();
+            _windowed = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(_windowed.Width, _windowed.Height);
+        }
+    }
+
+    private (int Width, int Height) _windowed = (1280, 720);
+
+    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException($"'{name}' has fewer pixels than {width}x{height}.", nameof(rgba));
+        fixed (byte* data = rgba)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = RL.LoadTextureFromImage(image);
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new Texture(name, width, height, texture.Id);
+        }
+    }
+
+    public void UnloadTexture(Texture texture) => Rlgl.UnloadTexture(texture.Handle);
+
+    public void BeginFrame(Color background)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRaylib(background));
+    }
+
+    public void SetClip(RectangleF? pixels)
+    {
+        if (pixels is { } r) RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        else RL.EndScissorMode();
+    }
+
+    public void DrawQuad(Texture texture, in Quad q, Color color)
+    {
+        var c = color.ToRgba32();
+        Rlgl.SetTexture(texture.Handle);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y);
+        Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+        Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y);
+        Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+        Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y);
+        Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+        Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y);
+        Rlgl.Vertex2f(q.P3.X, q.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawRectangle(RectangleF pixels, Color color) =>
+        RL.DrawRectangleRec(new Rectangle(pixels.X, pixels.Y, pixels.Width, pixels.Height), ToRaylib(color));
+
+    public void EndFrame(IReadOnlyList<string> capturePaths)
+    {
+        if (capturePaths.Count > 0)
+        {
+            // Flush the batch so the capture holds everything drawn this frame.
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            foreach (var path in capturePaths) Capture(image, path);
+            RL.UnloadImage(image);
+        }
+        RL.EndDrawing();
+    }
+
+    public void Poll(RawInput input, int frame)
+    {
+        var mouse = RL.GetMousePosition();
+        var scale = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
+        input.PointerPosition = new Vector2(mouse.X, mouse.Y) * scale;
+        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
+        input.AltHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        foreach (var (from, to) in KeyMap)
+            if (RL.IsKeyPressed(from)) input.PressKey(to);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        RL.CloseWindow();
+    }
+
+    private static void Capture(Image image, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!RL.ExportImage(image, full)) Log.Warning($"The screenshot '{full}' could not be written.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"The screenshot '{path}' could not be written: {e.Message}");
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color color)
+    {
+        var c = color.ToRgba32();
+        return new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.D0 + i));
+        for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        map.AddRange([
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl),
+            (KeyboardKey.RightControl, Key.RightControl),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// Parses input scripts: one command a line, '#' starts a comment.
+/// <code>
+/// FRAME down X Y | FRAME down @Name     FRAME move X Y | FRAME move @Name
+/// FRAME up [X Y | @Name]                FRAME tap X Y | FRAME tap @Name
+/// FRAME key NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
+/// </code>
+/// X and Y are fractions of the window from the top-left, 0..1.
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFormatException($"script '{path}' cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            commands.Add(ParseLine(words, i + 1, source));
+        }
+        return commands.OrderBy(c => c.Frame).ToArray();
+    }
+
+    private static ScriptCommand ParseLine(string[] words, int line, string source)
+    {
+        string Where() => $"{source}:{line}";
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            throw new ScriptFormatException($"{Where()}: '{words[0]}' is not a frame number (1 or more)");
+        if (words.Length < 2) throw new ScriptFormatException($"{Where()}: a command is missing after the frame number");
+        var verb = words[1].ToLowerInvariant();
+        var args = words[2..];
+        switch (verb)
+        {
+            case "down":
+            case "move":
+            case "tap":
+            {
+                var (position, target) = Place(args, Where(), required: true);
+                var v = verb == "down" ? ScriptVerb.Down : verb == "move" ? ScriptVerb.Move : ScriptVerb.Tap;
+                return new ScriptCommand(frame, v, position, target, Line: line);
+            }
+            case "up":
+            {
+                var (position, target) = Place(args, Where(), required: false);
+                return new ScriptCommand(frame, ScriptVerb.Up, position, target, Line: line);
+            }
+            case "key":
+                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: key takes one key name");
+                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(args[0], out _))
+                    throw new ScriptFormatException($"{Where()}: '{args[0]}' is not a key name");
+                return new ScriptCommand(frame, ScriptVerb.Key, Argument: key.ToString(), Line: line);
+            case "shot":
+                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: shot takes one file path");
+                return new ScriptCommand(frame, ScriptVerb.Shot, Argument: args[0], Line: line);
+            case "expect-scene":
+                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: expect-scene takes one scene name");
+                return new ScriptCommand(frame, ScriptVerb.ExpectScene, Argument: args[0], Line: line);
+            case "quit":
+                if (args.Length != 0) throw new ScriptFormatException($"{Where()}: quit takes nothing");
+                return new ScriptCommand(frame, ScriptVerb.Quit, Line: line);
+            default:
+                throw new ScriptFormatException($"{Where()}: unknown command '{words[1]}'");
+        }
+    }
+
+    private static (Vector2? Position, string? Target) Place(string[] args, string where, bool required)
+    {
+        if (args.Length == 0)
+        {
+            if (required) throw new ScriptFormatException($"{where}: a place is missing (X Y or @Name)");
+            return (null, null);
+        }
+        if (args[0].StartsWith('@'))
+        {
+            if (args.Length != 1 || args[0].Length == 1) throw new ScriptFormatException($"{where}: '@' needs one object name");
+            return (null, args[0][1..]);
+        }
+        if (args.Length != 2) throw new ScriptFormatException($"{where}: a place is two fractions X Y or @Name");
+        var x = Fraction(args[0], where);
+        var y = Fraction(args[1], where);
+        return (new Vector2(x, y), null);
+    }
+
+    private static float Fraction(string word, string where)
+    {
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || float.IsNaN(value) || value < 0 || value > 1)
+            throw new ScriptFormatException($"{where}: '{word}' is not a fraction of the window (0..1)");
+        return value;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
+/// the end of their frame, expect-scene fails the run with exit code 3, quit ends it after its frame.
+/// </summary>
+public sealed class ScriptRunner : IInputSource
+{
+    public const int ExpectationFailed = 3;
+
+    private readonly GameHost _host;
+    private readonly IInputSource _backendInput;
+    private readonly ScriptCommand[] _commands;
+    private int _next;
+    private Vector2 _pointer;
+    private bool _held;
+    private bool _releaseNextFrame;
+
+    public ScriptRunner(GameHost host, IReadOnlyList<ScriptCommand> commands)
+    {
+        _host = host;
+        _backendInput = host.Backend.Input;
+        _commands = [.. commands.OrderBy(c => c.Frame)];
+        host.SetInputSource(this);
+        host.FrameEnding += OnFrameEnding;
+    }
+
+    /// <summary>Set when a check failed: the one-line reason.</summary>
+    public string? Failure { get; private set; }
+
+    public void Poll(RawInput input, int frame)
+    {
+        _backendInput.Poll(input, frame);
+        if (_releaseNextFrame)
+        {
+            _held = false;
+            _releaseNextFrame = false;
+        }
+        while (_next < _commands.Length && _commands[_next].Frame <= frame)
+        {
+            var command = _commands[_next++];
+            switch (command.Verb)
+            {
+                case ScriptVerb.Down:
+                    _pointer = Resolve(command) ?? _pointer;
+                    _held = true;
+                    break;
+                case ScriptVerb.Move:
+                    _pointer = Resolve(command) ?? _pointer;
+                    break;
+                case ScriptVerb.Up:
+                    _pointer = Resolve(command) ?? _pointer;
+                    _held = false;
+                    break;
+                case ScriptVerb.Tap:
+                    _pointer = Resolve(command) ?? _pointer;
+                    _held = true;
+                    _releaseNextFrame = true;
+                    break;
+                case ScriptVerb.Key:
+                    input.PressKey(Enum.Parse<Key>(command.Argument!));
+                    break;
+                default:
+                    _pending.Add(command);
+                    break;
+            }
+        }
+        input.PointerPosition = _pointer;
+        input.PointerHeld = _held;
+    }
+
+    private readonly List<ScriptCommand> _pending = [];
+
+    private void OnFrameEnding(GameHost host)
+    {
+        foreach (var command in _pending)
+        {
+            switch (command.Verb)
+            {
+                case ScriptVerb.Shot:
+                    host.CaptureScreen(command.Argument!);
+                    break;
+                case ScriptVerb.ExpectScene:
+                    if (host.Scenes.ActiveScene.Name != command.Argument && Failure is null)
+                    {
+                        Failure = $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active";
+                        host.Quit(ExpectationFailed);
+                    }
+                    break;
+                case ScriptVerb.Quit:
+                    host.Quit();
+                    break;
+            }
+        }
+        _pending.Clear();
+    }
+
+    private Vector2? Resolve(ScriptCommand command)
+    {
+        if (command.Position is { } fraction) return new Vector2(fraction.X * _host.Backend.Width, fraction.Y * _host.Backend.Height);
+        if (command.Target is null) return null;
+        var found = _host.ScreenPositionOf(command.Target);
+        if (found is null) Log.Warning($"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
+        return found;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// A piece of behaviour on a scene object. Override only the hooks you need: the host calls a hook
+/// only on types that override it.
+///
+/// Order of the hooks, guaranteed and tested:
+/// 1. <see cref="OnCreate"/> once, the first time the object is active in the hierarchy. Objects built
+///    by a scene or copied from a template get it after the whole build or copy, so fields set by the
+///    builder are already in place; parents before children, components in the order they were added.
+/// 2. <see cref="OnEnable"/> right after creation and each time the component becomes active and enabled.
+/// 3. <see cref="OnStart"/> once, at step 3 of the first frame in which it is active and enabled, before
+///    its first <see cref="OnUpdate"/>.
+/// 4. Every frame: <see cref="OnPhysicsStep"/> zero or more times (fixed 0.02 s steps), trigger
+///    notifications after each step, then <see cref="OnUpdate"/> in creation order, then visibility.
+/// 5. <see cref="OnDisable"/> each time it stops being active and enabled (children before parents).
+/// 6. <see cref="OnDestroy"/> once, at the end of the frame in which it was destroyed, after
+///    <see cref="OnDisable"/>; children before parents. A component that never got
+///    <see cref="OnCreate"/> gets no <see cref="OnDestroy"/>.
+/// Hooks of an inactive object or a disabled behaviour are not called (visibility and trigger
+/// notifications included). Components added during a frame get their first update the next frame.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public string Name => GameObject.Name;
+
+    /// <summary>True once destroyed, or once its object is.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnabledCalled { get; set; }
+    internal long CreationIndex { get; set; }
+    internal HookMask Hooks { get; private set; }
+
+    /// <summary>True while the hooks of this component run: its object is active and it is enabled.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && GameObject.ActiveInHierarchy && IsEnabledSelf;
+
+    internal virtual bool IsEnabledSelf => true;
+
+    protected GameHost Host => GameObject.Host;
+    protected GameTime Time => GameObject.Host.Time;
+    protected Input Input => GameObject.Host.Input;
+    protected Physics2D Physics => GameObject.Host.Physics;
+    protected SceneManager Scenes => GameObject.Host.Scenes;
+
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        Hooks = HookMaskExtensions.Of(GetType());
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnBecameVisible() { }
+    protected internal virtual void OnBecameInvisible() { }
+    protected internal virtual void OnTriggerEnter(Collider2D other) { }
+    protected internal virtual void OnTriggerExit(Collider2D other) { }
+
+    /// <summary>A field-by-field copy for a copied object; the caller redirects references into the copied tree.</summary>
+    internal Component CloneFor(GameObject target)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._gameObject = null;
+        copy.IsDestroyed = false;
+        copy.Created = false;
+        copy.Started = false;
+        copy.EnabledCalled = false;
+        copy.ResetRuntimeState();
+        copy.Attach(target);
+        return copy;
+    }
+
+    /// <summary>Clears state that belongs to one instance at run time (caches of engine objects) before it is copied.</summary>
+    protected internal virtual void ResetRuntimeState() { }
+
+    protected static Vector3 V(float x, float y, float z = 0) => new(x, y, z);
+}

@@ -1,0 +1,33 @@
+namespace Lantern.Platform;
+
+/// <summary>Components with one hook, in creation order, and the snapshot a frame step iterates.</summary>
+internal sealed class HookList
+{
+    private readonly List<Component> _items = [];
+    private Component[] _snapshot = new Component[16];
+    private bool _dirty;
+
+    public int SnapshotCount { get; private set; }
+
+    public Component[] Snapshot => _snapshot;
+
+    public void Add(Component c)
+    {
+        _items.Add(c);
+        _dirty = true;
+    }
+
+    public void MarkDirty() => _dirty = true;
+
+    /// <summary>Drops destroyed entries and copies the list into the reused snapshot array.</summary>
+    public void TakeSnapshot()
+    {
+        if (!_dirty) return;
+        _items.RemoveAll(static c => c.IsDestroyed);
+        if (_snapshot.Length < _items.Count) _snapshot = new Component[Math.Max(_items.Count, _snapshot.Length * 2)];
+        _items.CopyTo(_snapshot);
+        for (var i = _items.Count; i < SnapshotCount; i++) _snapshot[i] = null!;
+        SnapshotCount = _items.Count;
+        _dirty = false;
+    }
+}

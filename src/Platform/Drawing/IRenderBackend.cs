@@ -1,0 +1,21 @@
+namespace Lantern.Platform;
+
+/// <summary>What the host needs from a drawing device: textures, quads, rectangles, text, and captures.</summary>
+public interface IRenderBackend
+{
+    Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
+
+    void UnloadTexture(Texture texture);
+
+    void BeginFrame(Color background);
+
+    /// <summary>Limits drawing to the game's part of the window (the rest shows bars).</summary>
+    void SetClip(RectangleF? pixels);
+
+    void DrawQuad(Texture texture, in Quad quad, Color color);
+
+    void DrawRectangle(RectangleF pixels, Color color);
+
+    /// <summary>Saves the frame drawn so far as PNG files, then shows it.</summary>
+    void EndFrame(IReadOnlyList<string> capturePaths);
+}

@@ -1,0 +1,8 @@
+namespace Lantern.Platform;
+
+public enum BodyKind
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

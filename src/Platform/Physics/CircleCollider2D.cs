@@ -1,0 +1,25 @@
+using Aether = nkast.Aether.Physics2D;
+
+namespace Lantern.Platform;
+
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Rebuild();
+        }
+    }
+
+    internal override Aether.Collision.Shapes.Shape CreateShape(System.Numerics.Vector3 scale, float density)
+    {
+        var r = MathF.Max(0.001f, _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        var c = ScaledOffset(scale);
+        return new Aether.Collision.Shapes.CircleShape(r, density) { Position = new Aether.Common.Vector2(c.X, c.Y) };
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Aether = nkast.Aether.Physics2D;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// A shape for physics and for touch picking. It belongs to the body on its object, or to a static
+/// body of its own when there is none. Its layer is its object's. Triggers overlap instead of colliding
+/// and report enter and exit to both objects after the step (at least one side needs a dynamic body).
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    public float Density = 1f;
+    public float Friction = 0.4f;
+    public float Bounciness;
+
+    [NonSerialized] internal Aether.Dynamics.Fixture? Fixture;
+    [NonSerialized] internal Aether.Dynamics.Body? OwnBody;
+    [NonSerialized] internal int Id;
+    [NonSerialized] internal Vector3 BuiltScale;
+    [NonSerialized] internal int BuiltLayer = -1;
+    [NonSerialized] internal int SyncedVersion = -1;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (Fixture is not null) Fixture.IsSensor = value;
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local units.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            Rebuild();
+        }
+    }
+
+    public Rigidbody2D? AttachedRigidbody { get; internal set; }
+
+    /// <summary>The shape's world bounding box (bottom-left x, y), or the object's position when not built.</summary>
+    public RectangleF Bounds
+    {
+        get
+        {
+            if (Fixture is null)
+            {
+                var p = Transform.Position;
+                return new RectangleF(p.X, p.Y, 0, 0);
+            }
+            Fixture.GetAABB(out var box, 0);
+            return new RectangleF(box.LowerBound.X, box.LowerBound.Y, box.Width, box.Height);
+        }
+    }
+
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (Fixture is null) return false;
+        var p = new Aether.Common.Vector2(point.X, point.Y);
+        return Fixture.TestPoint(ref p);
+    }
+
+    protected internal override void OnEnable() => Host.Physics.AddCollider(this);
+
+    protected internal override void OnDisable() => Host.Physics.RemoveCollider(this);
+
+    protected internal override void ResetRuntimeState()
+    {
+        Fixture = null;
+        OwnBody = null;
+        AttachedRigidbody = null;
+        BuiltLayer = -1;
+        SyncedVersion = -1;
+    }
+
+    /// <summary>The shape in body space, already scaled by the object's world scale.</summary>
+    internal abstract Aether.Collision.Shapes.Shape CreateShape(Vector3 scale, float density);
+
+    protected void Rebuild()
+    {
+        if (Fixture is not null || OwnBody is not null) Host.Physics.MarkForRebuild(this);
+    }
+
+    internal Vector2 ScaledOffset(Vector3 scale) => new(_offset.X * scale.X, _offset.Y * scale.Y);
+}

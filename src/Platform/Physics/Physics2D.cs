@@ -1,0 +1,348 @@
+using System.Numerics;
+using Aether = nkast.Aether.Physics2D;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// The 2D world: bodies, colliders, the fixed step and queries. Queries and steps first bring bodies
+/// up to date with transforms that game code moved. Aether's world is locked inside its callbacks,
+/// so trigger notifications are gathered during the step and raised after it.
+/// </summary>
+public sealed class Physics2D
+{
+    public const int AllLayers = ~0;
+
+    private readonly GameHost _host;
+    private readonly List<Rigidbody2D> _bodies = [];
+    private readonly List<Collider2D> _colliders = [];
+    private readonly HashSet<Collider2D> _rebuild = [];
+    private readonly Dictionary<int, Collider2D> _byId = [];
+    private HashSet<long> _touching = [];
+    private HashSet<long> _previous = [];
+    private readonly List<(Collider2D A, Collider2D B, bool Enter)> _events = [];
+    private readonly Aether.Dynamics.QueryReportFixtureDelegate _pointQuery;
+    private readonly Aether.Dynamics.RayCastReportFixtureDelegate _rayQuery;
+    private int _nextId = 1;
+    private Vector2 _queryPoint;
+    private int _queryMask;
+    private Collider2D? _queryBest;
+    private float _queryBestFraction;
+    private Vector2 _queryBestPoint, _queryBestNormal;
+
+    internal Physics2D(GameHost host)
+    {
+        _host = host;
+        World = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
+        _pointQuery = PointQueryReport;
+        _rayQuery = RayQueryReport;
+    }
+
+    internal Aether.Dynamics.World World { get; }
+
+    public Vector2 Gravity
+    {
+        get => new(World.Gravity.X, World.Gravity.Y);
+        set => World.Gravity = new Aether.Common.Vector2(value.X, value.Y);
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray within a length, among the layers of the mask. A zero direction
+    /// asks which collider contains the origin (touch picking); ties go to the nearer z, then the newer.
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        SyncTransforms();
+        if (direction == Vector2.Zero) return PointHit(origin, layerMask);
+        var dir = Vector2.Normalize(direction);
+        var length = float.IsPositiveInfinity(distance) ? 1000f : MathF.Max(0f, distance);
+        if (length == 0f) return PointHit(origin, layerMask);
+        var end = origin + dir * length;
+        _queryMask = layerMask;
+        _queryBest = null;
+        _queryBestFraction = float.MaxValue;
+        World.RayCast(_rayQuery, new Aether.Common.Vector2(origin.X, origin.Y), new Aether.Common.Vector2(end.X, end.Y));
+        var best = _queryBest;
+        _queryBest = null;
+        return best is null ? default : new RaycastHit2D(best, _queryBestPoint, _queryBestNormal, _queryBestFraction * length, _queryBestFraction);
+    }
+
+    /// <summary>The collider that contains the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers) => Raycast(point, Vector2.Zero, 0, layerMask).Collider;
+
+    internal void AddBody(Rigidbody2D body)
+    {
+        if (!_bodies.Contains(body)) _bodies.Add(body);
+        body.CreateBody(World);
+        foreach (var c in body.GameObject.GetComponents<Collider2D>())
+            if (c.IsActiveAndEnabled) _rebuild.Add(c);
+    }
+
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        _bodies.Remove(body);
+        foreach (var c in body.GameObject.GetComponents<Collider2D>())
+        {
+            if (c.AttachedRigidbody != body) continue;
+            DetachFixture(c);
+            if (c.IsActiveAndEnabled) _rebuild.Add(c);
+        }
+        if (body.Body is not null) World.Remove(body.Body);
+        body.Body = null;
+    }
+
+    internal void AddCollider(Collider2D collider)
+    {
+        if (collider.Id == 0) collider.Id = _nextId++;
+        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+        _byId[collider.Id] = collider;
+        _rebuild.Add(collider);
+    }
+
+    internal void RemoveCollider(Collider2D collider)
+    {
+        _colliders.Remove(collider);
+        _rebuild.Remove(collider);
+        _byId.Remove(collider.Id);
+        DetachFixture(collider);
+    }
+
+    internal void MarkForRebuild(Collider2D collider)
+    {
+        if (collider.IsActiveAndEnabled) _rebuild.Add(collider);
+    }
+
+    /// <summary>One fixed step: forces, the world step, triggers, then bodies write their transforms.</summary>
+    internal void Step(float step)
+    {
+        SyncTransforms();
+        var gravity = Gravity;
+        foreach (var body in _bodies) body.BeforeStep(gravity, step);
+        World.Step(step);
+        foreach (var body in _bodies) body.AfterStep();
+        CollectTriggers();
+        WriteTransforms();
+        RaiseTriggers();
+    }
+
+    /// <summary>Brings bodies and fixtures up to date with transforms, layers and scales changed by game code.</summary>
+    internal void SyncTransforms()
+    {
+        if (_rebuild.Count > 0)
+        {
+            foreach (var c in _rebuild) Build(c);
+            _rebuild.Clear();
+        }
+        foreach (var c in _colliders)
+        {
+            if (c.Fixture is null) continue;
+            if (c.GameObject.Layer != c.BuiltLayer) SetLayer(c);
+            if (c.OwnBody is not null && c.SyncedVersion != c.Transform.Version)
+            {
+                var (angle, scale) = PlacementOf(c.Transform);
+                if (scale != c.BuiltScale) _rebuild.Add(c);
+                var p = c.Transform.Position;
+                c.OwnBody.SetTransform(new Aether.Common.Vector2(p.X, p.Y), angle);
+                c.SyncedVersion = c.Transform.Version;
+            }
+        }
+        foreach (var body in _bodies)
+        {
+            if (body.Body is null || body.SyncedVersion == body.Transform.Version) continue;
+            var (angle, scale) = PlacementOf(body.Transform);
+            var p = body.Transform.Position;
+            body.Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), angle);
+            body.Body.Awake = true;
+            body.SyncedVersion = body.Transform.Version;
+            body.SyncedAngle = angle;
+            foreach (var c in _colliders)
+                if (c.AttachedRigidbody == body && c.BuiltScale != scale) _rebuild.Add(c);
+        }
+        if (_rebuild.Count > 0)
+        {
+            foreach (var c in _rebuild) Build(c);
+            _rebuild.Clear();
+        }
+    }
+
+    /// <summary>Rotation about z, and the scale with mirroring folded into x, of a transform in the world.</summary>
+    internal static (float Angle, Vector3 Scale) PlacementOf(Transform t)
+    {
+        var m = t.LocalToWorld;
+        var right = new Vector2(m.M11, m.M12);
+        var up = new Vector2(m.M21, m.M22);
+        var mirrored = right.X * up.Y - right.Y * up.X < 0;
+        var axis = mirrored ? -right : right;
+        var angle = MathF.Atan2(axis.Y, axis.X);
+        return (angle, new Vector3(mirrored ? -right.Length() : right.Length(), up.Length(), 1));
+    }
+
+    internal static float AngleOf(Transform t) => PlacementOf(t).Angle;
+
+    private void Build(Collider2D c)
+    {
+        DetachFixture(c);
+        if (!c.IsActiveAndEnabled) return;
+        var rb = c.GameObject.GetComponent<Rigidbody2D>();
+        Aether.Dynamics.Body body;
+        Vector3 scale;
+        if (rb is { Body: not null } && rb.IsActiveAndEnabled)
+        {
+            body = rb.Body;
+            c.AttachedRigidbody = rb;
+            scale = PlacementOf(rb.Transform).Scale;
+        }
+        else
+        {
+            var (angle, s) = PlacementOf(c.Transform);
+            var p = c.Transform.Position;
+            body = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), angle, Aether.Dynamics.BodyType.Static);
+            body.Tag = c;
+            c.OwnBody = body;
+            c.AttachedRigidbody = null;
+            c.SyncedVersion = c.Transform.Version;
+            scale = s;
+        }
+        c.BuiltScale = scale;
+        var fixture = body.CreateFixture(c.CreateShape(scale, c.Density));
+        fixture.Tag = c;
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Friction = c.Friction;
+        fixture.Restitution = c.Bounciness;
+        c.Fixture = fixture;
+        SetLayer(c);
+    }
+
+    private static void SetLayer(Collider2D c)
+    {
+        var layer = Math.Clamp(c.GameObject.Layer, 0, 31);
+        c.Fixture!.CollisionCategories = (Aether.Dynamics.Category)(1 << layer);
+        c.BuiltLayer = c.GameObject.Layer;
+    }
+
+    private void DetachFixture(Collider2D c)
+    {
+        if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null) body.Remove(c.Fixture);
+        if (c.OwnBody is not null) World.Remove(c.OwnBody);
+        c.Fixture = null;
+        c.OwnBody = null;
+        c.AttachedRigidbody = null;
+        c.BuiltLayer = -1;
+        RemovePairsOf(c.Id);
+    }
+
+    private void RemovePairsOf(int id)
+    {
+        if (_touching.Count == 0) return;
+        _touching.RemoveWhere(key => (int)(key >> 32) == id || (int)key == id);
+    }
+
+    private void CollectTriggers()
+    {
+        (_previous, _touching) = (_touching, _previous);
+        _touching.Clear();
+        var head = World.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var a = contact.FixtureA;
+            var b = contact.FixtureB;
+            if (!a.IsSensor && !b.IsSensor) continue;
+            if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) continue;
+            _touching.Add(Key(ca.Id, cb.Id));
+        }
+        foreach (var key in _touching)
+            if (!_previous.Contains(key)) QueueEvent(key, true);
+        foreach (var key in _previous)
+            if (!_touching.Contains(key)) QueueEvent(key, false);
+    }
+
+    private void QueueEvent(long key, bool enter)
+    {
+        if (_byId.TryGetValue((int)(key >> 32), out var a) && _byId.TryGetValue((int)key, out var b)) _events.Add((a, b, enter));
+    }
+
+    private void RaiseTriggers()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var (a, b, enter) = _events[i];
+            Deliver(a, b, enter);
+            Deliver(b, a, enter);
+        }
+        _events.Clear();
+    }
+
+    private static void Deliver(Collider2D self, Collider2D other, bool enter)
+    {
+        if (self.IsDestroyed || !self.GameObject.ActiveInHierarchy) return;
+        var components = self.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Hooks.Has(HookMask.Trigger) || !c.IsActiveAndEnabled) continue;
+            if (enter) c.OnTriggerEnter(other);
+            else c.OnTriggerExit(other);
+        }
+    }
+
+    private void WriteTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body is null || !body.Enabled || rb.BodyType == BodyKind.Static) continue;
+            var t = rb.Transform;
+            var p = t.Position;
+            if (p.X != body.Position.X || p.Y != body.Position.Y) t.Position = new Vector3(body.Position.X, body.Position.Y, p.Z);
+            var turn = body.Rotation - rb.SyncedAngle;
+            if (turn != 0f) t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
+            rb.SyncedAngle = body.Rotation;
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private bool PointQueryReport(Aether.Dynamics.Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || !Matches(c, _queryMask)) return true;
+        var p = new Aether.Common.Vector2(_queryPoint.X, _queryPoint.Y);
+        if (!fixture.TestPoint(ref p)) return true;
+        if (_queryBest is null || Nearer(c, _queryBest)) _queryBest = c;
+        return true;
+    }
+
+    private float RayQueryReport(Aether.Dynamics.Fixture fixture, Aether.Common.Vector2 point, Aether.Common.Vector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || !Matches(c, _queryMask)) return -1f;
+        if (fraction < _queryBestFraction)
+        {
+            _queryBest = c;
+            _queryBestFraction = fraction;
+            _queryBestPoint = new Vector2(point.X, point.Y);
+            _queryBestNormal = new Vector2(normal.X, normal.Y);
+        }
+        return fraction;
+    }
+
+    private RaycastHit2D PointHit(Vector2 point, int mask)
+    {
+        _queryPoint = point;
+        _queryMask = mask;
+        _queryBest = null;
+        var box = new Aether.Collision.AABB(new Aether.Common.Vector2(point.X - 0.001f, point.Y - 0.001f), new Aether.Common.Vector2(point.X + 0.001f, point.Y + 0.001f));
+        World.QueryAABB(_pointQuery, ref box);
+        var best = _queryBest;
+        _queryBest = null;
+        return best is null ? default : new RaycastHit2D(best, point, Vector2.Zero, 0, 0);
+    }
+
+    private static bool Matches(Collider2D c, int mask) => (mask & (1 << Math.Clamp(c.GameObject.Layer, 0, 31))) != 0 && c.IsActiveAndEnabled;
+
+    private static bool Nearer(Collider2D a, Collider2D b)
+    {
+        var za = a.Transform.Position.Z;
+        var zb = b.Transform.Position.Z;
+        return za != zb ? za < zb : a.GameObject.CreationIndex > b.GameObject.CreationIndex;
+    }
+}

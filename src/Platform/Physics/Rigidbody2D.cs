@@ -1,0 +1,181 @@
+using System.Numerics;
+using Aether = nkast.Aether.Physics2D;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// A 2D physics body for its object. Colliders on the same object become its fixtures. Dynamic bodies
+/// write their placement back to the transform after each step; moving the transform moves the body.
+/// </summary>
+public sealed class Rigidbody2D : Behaviour
+{
+    private BodyKind _kind = BodyKind.Dynamic;
+    private bool _simulated = true;
+    private float _gravityScale = 1f;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+    private bool _freezeRotation;
+    private float _linearDrag;
+
+    [NonSerialized] internal Aether.Dynamics.Body? Body;
+    [NonSerialized] internal int SyncedVersion = -1;
+    [NonSerialized] internal float SyncedAngle;
+    [NonSerialized] internal Vector2? MoveTarget;
+    [NonSerialized] private Vector2 _pendingForce;
+
+    public BodyKind BodyType
+    {
+        get => _kind;
+        set
+        {
+            _kind = value;
+            if (Body is not null) Body.BodyType = Map(value);
+        }
+    }
+
+    /// <summary>False takes the body out of the simulation and of queries, keeping its settings.</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            _simulated = value;
+            if (Body is not null) Body.Enabled = value;
+        }
+    }
+
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = value;
+            if (Body is not null) Body.IgnoreGravity = value != 1f;
+        }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body is null ? _velocity : new Vector2(Body.LinearVelocity.X, Body.LinearVelocity.Y);
+        set
+        {
+            _velocity = value;
+            if (Body is not null) Body.LinearVelocity = new Aether.Common.Vector2(value.X, value.Y);
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => Body is null ? _angularVelocity : Body.AngularVelocity * 180f / MathF.PI;
+        set
+        {
+            _angularVelocity = value;
+            if (Body is not null) Body.AngularVelocity = value * MathF.PI / 180f;
+        }
+    }
+
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (Body is not null) Body.FixedRotation = value;
+        }
+    }
+
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set
+        {
+            _linearDrag = value;
+            if (Body is not null) Body.LinearDamping = value;
+        }
+    }
+
+    /// <summary>A force applied at every physics step until changed.</summary>
+    public Vector2 ContinuousForce { get; set; }
+
+    public float Mass => Body?.Mass ?? 0f;
+
+    /// <summary>The body's world position (the transform's after the last step).</summary>
+    public Vector2 Position => Body is null ? new Vector2(Transform.Position.X, Transform.Position.Y) : new Vector2(Body.Position.X, Body.Position.Y);
+
+    /// <summary>Moves the body to a position during the next physics step, pushing what is in the way.</summary>
+    public void MovePosition(Vector2 position) => MoveTarget = position;
+
+    public void AddForce(Vector2 force, ForceKind kind = ForceKind.Force)
+    {
+        if (Body is null)
+        {
+            if (kind == ForceKind.Force) _pendingForce += force;
+            return;
+        }
+        if (kind == ForceKind.Impulse) Body.ApplyLinearImpulse(new Aether.Common.Vector2(force.X, force.Y));
+        else _pendingForce += force;
+    }
+
+    protected internal override void OnEnable() => Host.Physics.AddBody(this);
+
+    protected internal override void OnDisable() => Host.Physics.RemoveBody(this);
+
+    protected internal override void ResetRuntimeState()
+    {
+        Body = null;
+        SyncedVersion = -1;
+        MoveTarget = null;
+        _pendingForce = default;
+    }
+
+    internal void CreateBody(Aether.Dynamics.World world)
+    {
+        var p = Transform.Position;
+        Body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform), Map(_kind));
+        Body.Tag = this;
+        Body.IgnoreGravity = _gravityScale != 1f;
+        Body.FixedRotation = _freezeRotation;
+        Body.LinearDamping = _linearDrag;
+        Body.LinearVelocity = new Aether.Common.Vector2(_velocity.X, _velocity.Y);
+        Body.AngularVelocity = _angularVelocity * MathF.PI / 180f;
+        Body.Enabled = _simulated;
+        Body.SleepingAllowed = true;
+        SyncedVersion = Transform.Version;
+        SyncedAngle = Body.Rotation;
+    }
+
+    /// <summary>Before a step: forces, gravity scale and a pending move.</summary>
+    internal void BeforeStep(Vector2 gravity, float step)
+    {
+        if (Body is null || !Body.Enabled) return;
+        if (_kind == BodyKind.Dynamic)
+        {
+            var force = _pendingForce + ContinuousForce;
+            if (_gravityScale != 1f) force += gravity * _gravityScale * Body.Mass;
+            if (force != Vector2.Zero) Body.ApplyForce(new Aether.Common.Vector2(force.X, force.Y));
+        }
+        _pendingForce = Vector2.Zero;
+        if (MoveTarget is { } target)
+        {
+            var delta = (target - new Vector2(Body.Position.X, Body.Position.Y)) / step;
+            Body.LinearVelocity = new Aether.Common.Vector2(delta.X, delta.Y);
+            Body.Awake = true;
+        }
+    }
+
+    internal void AfterStep()
+    {
+        if (Body is null || MoveTarget is not { } target) return;
+        MoveTarget = null;
+        Body.SetTransform(new Aether.Common.Vector2(target.X, target.Y), Body.Rotation);
+        if (_kind != BodyKind.Dynamic) Body.LinearVelocity = Aether.Common.Vector2.Zero;
+    }
+
+    internal static Aether.Dynamics.BodyType Map(BodyKind kind) => kind switch
+    {
+        BodyKind.Static => Aether.Dynamics.BodyType.Static,
+        BodyKind.Kinematic => Aether.Dynamics.BodyType.Kinematic,
+        _ => Aether.Dynamics.BodyType.Dynamic,
+    };
+}
