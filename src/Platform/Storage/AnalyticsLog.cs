@@ -1,0 +1,107 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Lantern.Platform.Storage;
+
+/// <summary>
+/// Analytics events kept on this machine only, in a table of the game's database; each event is
+/// committed as it comes. Made with <c>new AnalyticsLog()</c> it keeps them in memory (tests).
+/// </summary>
+public sealed class AnalyticsLog : IDisposable
+{
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS analytics_events (id INTEGER PRIMARY KEY, name TEXT NOT NULL, " +
+        "parameter TEXT NOT NULL, value INTEGER NOT NULL, time_utc TEXT NOT NULL);";
+
+    private readonly List<AnalyticsEvent> _memory = [];
+    private readonly Lock _gate = new();
+    private readonly bool _inMemory;
+    private SqliteConnection? _connection;
+
+    public AnalyticsLog()
+    {
+        _inMemory = true;
+    }
+
+    private AnalyticsLog(string path)
+    {
+        Path = path;
+    }
+
+    /// <summary>The database file, or null for a log in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>Opens (creating) the events table in the database at <paramref name="path"/>.</summary>
+    public static AnalyticsLog Open(string path)
+    {
+        var log = new AnalyticsLog(path);
+        log._connection = SqliteFile.OpenChecked(path, Schema, static _ => { });
+        return log;
+    }
+
+    /// <summary>Records one event now; false (with a warning) when it could not be written.</summary>
+    public bool Write(string name, string parameter, long value)
+    {
+        var entry = new AnalyticsEvent(name, parameter, value, DateTime.UtcNow);
+        lock (_gate)
+        {
+            if (_inMemory)
+            {
+                _memory.Add(entry);
+                return true;
+            }
+
+            if (_connection is null) return false;
+            try
+            {
+                using var command = _connection.CreateCommand();
+                command.CommandText =
+                    "INSERT INTO analytics_events (name, parameter, value, time_utc) VALUES ($name, $parameter, $value, $time);";
+                command.Parameters.AddWithValue("$name", name);
+                command.Parameters.AddWithValue("$parameter", parameter);
+                command.Parameters.AddWithValue("$value", value);
+                command.Parameters.AddWithValue("$time", entry.TimeUtc.ToString(TimeFormat, CultureInfo.InvariantCulture));
+                command.ExecuteNonQuery();
+                return true;
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not record the analytics event {name} in {Path}: {ex.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Every recorded event, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEvent> ReadAll()
+    {
+        lock (_gate)
+        {
+            if (_inMemory) return [.. _memory];
+            if (_connection is null) return [];
+            var events = new List<AnalyticsEvent>();
+            using var command = _connection.CreateCommand();
+            command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var time = DateTime.ParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+                events.Add(new AnalyticsEvent(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), time));
+            }
+
+            return events;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _connection?.Dispose();
+            _connection = null;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Lantern.Platform.Storage;
+
+/// <summary>What a preference entry holds; the text is the "kind" column of the database.</summary>
+internal enum PreferenceKind
+{
+    Integer,
+    Float,
+    Text,
+}
