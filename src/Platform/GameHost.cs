@@ -146,13 +146,13 @@ public sealed class GameHost : IDisposable
         {
             _accumulator -= GameTime.FixedStep;
             Time.InPhysicsStep = true;
-            Call(Lifecycle.PhysicsSteppers, static c => c.OnPhysicsStep());
+            Call(Lifecycle.PhysicsSteppers, static c => c.CallPhysicsStep());
             Physics.Step(GameTime.FixedStep);
             Time.InPhysicsStep = false;
         }
 
         // 5. Per-frame hooks, in creation order.
-        Call(Lifecycle.Updaters, static c => c.OnUpdate());
+        Call(Lifecycle.Updaters, static c => c.CallUpdate());
 
         // 6. Routines, delayed calls and tweens that are due.
         foreach (var service in _services) service.Tick();

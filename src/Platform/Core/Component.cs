@@ -66,17 +66,17 @@ public abstract class Component
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnBecameVisible() { }
-    protected internal virtual void OnBecameInvisible() { }
-    protected internal virtual void OnTriggerEnter(Collider2D other) { }
-    protected internal virtual void OnTriggerExit(Collider2D other) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnBecameVisible() { }
+    protected virtual void OnBecameInvisible() { }
+    protected virtual void OnTriggerEnter(Collider2D other) { }
+    protected virtual void OnTriggerExit(Collider2D other) { }
 
     /// <summary>A field-by-field copy for a copied object; the caller redirects references into the copied tree.</summary>
     internal Component CloneFor(GameObject target)
@@ -87,13 +87,27 @@ public abstract class Component
         copy.Created = false;
         copy.Started = false;
         copy.EnabledCalled = false;
-        copy.ResetRuntimeState();
+        copy.CallResetRuntimeState();
         copy.Attach(target);
         return copy;
     }
 
     /// <summary>Clears state that belongs to one instance at run time (caches of engine objects) before it is copied.</summary>
-    protected internal virtual void ResetRuntimeState() { }
+    protected virtual void ResetRuntimeState() { }
+
+    // The host calls hooks through these, so overrides stay protected.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallDisable() => OnDisable();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallBecameVisible() => OnBecameVisible();
+    internal void CallBecameInvisible() => OnBecameInvisible();
+    internal void CallTriggerEnter(Collider2D other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(Collider2D other) => OnTriggerExit(other);
+    internal void CallResetRuntimeState() => ResetRuntimeState();
 
     protected static Vector3 V(float x, float y, float z = 0) => new(x, y, z);
 }

@@ -26,11 +26,11 @@ internal static class HookMaskExtensions
     private static HookMask Compute(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) mask |= HookMask.Update;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= HookMask.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnStart))) mask |= HookMask.Start;
-        if (Overrides(type, nameof(Component.OnBecameVisible)) || Overrides(type, nameof(Component.OnBecameInvisible))) mask |= HookMask.Visibility;
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit))) mask |= HookMask.Trigger;
+        if (Overrides(type, "OnUpdate")) mask |= HookMask.Update;
+        if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.PhysicsStep;
+        if (Overrides(type, "OnStart")) mask |= HookMask.Start;
+        if (Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameInvisible")) mask |= HookMask.Visibility;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) mask |= HookMask.Trigger;
         return mask;
     }
 

@@ -98,7 +98,7 @@ internal sealed class Lifecycle(GameHost host)
             if (i < count && !c.IsDestroyed && !c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                c.OnStart();
+                c.CallStart();
             }
             if (!c.IsDestroyed && !c.Started) _startPending[write++] = c;
         }
@@ -124,7 +124,7 @@ internal sealed class Lifecycle(GameHost host)
         for (var i = components.Count - 1; i >= 0; i--)
         {
             var c = components[i];
-            if (c.Created && !c.IsDestroyed) c.OnDestroy();
+            if (c.Created && !c.IsDestroyed) c.CallDestroy();
             MarkDestroyed(c);
         }
         obj.IsDestroyed = true;
@@ -198,28 +198,28 @@ internal sealed class Lifecycle(GameHost host)
         if (c.Hooks.Has(HookMask.PhysicsStep)) _physicsSteppers.Add(c);
         if (c.Hooks.Has(HookMask.Visibility)) _visibilityListeners.Add(c);
         _startPending.Add(c);
-        c.OnCreate();
+        c.CallCreate();
     }
 
     private static void Enable(Component c)
     {
         if (c.EnabledCalled || c.IsDestroyed || !c.Created || !c.IsEnabledSelf || !c.GameObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
-        c.OnEnable();
+        c.CallEnable();
     }
 
     private static void Disable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        c.OnDisable();
+        c.CallDisable();
     }
 
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         Disable(c);
-        if (c.Created) c.OnDestroy();
+        if (c.Created) c.CallDestroy();
         MarkDestroyed(c);
         c.GameObject.RemoveComponent(c);
     }

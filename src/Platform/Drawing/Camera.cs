@@ -48,7 +48,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => Host.Cameras.Add(this);
+    protected override void OnEnable() => Host.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Host.Cameras.Remove(this);
+    protected override void OnDisable() => Host.Cameras.Remove(this);
 }

@@ -19,11 +19,11 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>True while it was inside the view of the main camera at the last visibility check.</summary>
     public bool IsVisible => WasVisible;
 
-    protected internal override void OnEnable() => Host.Drawing.Add(this);
+    protected override void OnEnable() => Host.Drawing.Add(this);
 
-    protected internal override void OnDisable() => Host.Drawing.Remove(this);
+    protected override void OnDisable() => Host.Drawing.Remove(this);
 
-    protected internal override void ResetRuntimeState()
+    protected override void ResetRuntimeState()
     {
         Registered = false;
         WasVisible = false;

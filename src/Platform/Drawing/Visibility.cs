@@ -11,8 +11,8 @@ internal static class Visibility
         {
             var c = components[i];
             if (!c.Hooks.Has(HookMask.Visibility) || !c.IsActiveAndEnabled) continue;
-            if (visible) c.OnBecameVisible();
-            else c.OnBecameInvisible();
+            if (visible) c.CallBecameVisible();
+            else c.CallBecameInvisible();
         }
     }
 }

@@ -69,11 +69,11 @@ public abstract class Collider2D : Behaviour
         return Fixture.TestPoint(ref p);
     }
 
-    protected internal override void OnEnable() => Host.Physics.AddCollider(this);
+    protected override void OnEnable() => Host.Physics.AddCollider(this);
 
-    protected internal override void OnDisable() => Host.Physics.RemoveCollider(this);
+    protected override void OnDisable() => Host.Physics.RemoveCollider(this);
 
-    protected internal override void ResetRuntimeState()
+    protected override void ResetRuntimeState()
     {
         Fixture = null;
         OwnBody = null;

@@ -280,8 +280,8 @@ public sealed class Physics2D
         {
             var c = components[i];
             if (!c.Hooks.Has(HookMask.Trigger) || !c.IsActiveAndEnabled) continue;
-            if (enter) c.OnTriggerEnter(other);
-            else c.OnTriggerExit(other);
+            if (enter) c.CallTriggerEnter(other);
+            else c.CallTriggerExit(other);
         }
     }
 

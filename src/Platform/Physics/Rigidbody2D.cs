@@ -117,11 +117,11 @@ public sealed class Rigidbody2D : Behaviour
         else _pendingForce += force;
     }
 
-    protected internal override void OnEnable() => Host.Physics.AddBody(this);
+    protected override void OnEnable() => Host.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => Host.Physics.RemoveBody(this);
+    protected override void OnDisable() => Host.Physics.RemoveBody(this);
 
-    protected internal override void ResetRuntimeState()
+    protected override void ResetRuntimeState()
     {
         Body = null;
         SyncedVersion = -1;

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace LanternLane.EndToEnd.Tests;
+
+/// <summary>Runs the real executable as a child process: in a window under xvfb-run when it is installed, or on the current display.</summary>
+internal static class GameProcess
+{
+    private static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "LanternLane.dll");
+
+    public static string? XvfbRun { get; } = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    public static bool CanOpenWindow => XvfbRun is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with the arguments; window runs go through xvfb-run when possible.</summary>
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && XvfbRun is not null)
+        {
+            info.FileName = XvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Dll }) info.ArgumentList.Add(a);
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(Dll);
+        }
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

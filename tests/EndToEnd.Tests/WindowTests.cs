@@ -1,0 +1,44 @@
+using SkiaSharp;
+
+namespace LanternLane.EndToEnd.Tests;
+
+/// <summary>Window runs share one display and raylib has one global window: never in parallel.</summary>
+[CollectionDefinition("window", DisableParallelization = true)]
+public sealed class WindowCollection;
+
+[Collection("window")]
+public sealed class WindowTests
+{
+    [SkippableWindowFact]
+    public void The_sandbox_draws_a_picture_in_a_window_and_saves_it()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("sandbox.png");
+        File.WriteAllText(dir.File("play.txt"), "40 tap @Ball\n60 shot " + dir.File("mid.png") + "\n");
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Sandbox", "--frames", "120", "--fixed-dt", "--seed", "3",
+            "--script", dir.File("play.txt"), "--screenshot", shot], window: true);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        foreach (var path in new[] { shot, dir.File("mid.png") })
+        {
+            using var bitmap = SKBitmap.Decode(path);
+            Assert.NotNull(bitmap);
+            Assert.Equal(1280, bitmap.Width);
+            // The sky, the ground and the ball: a picture, not one flat colour.
+            var colours = new HashSet<SKColor>();
+            for (var y = 0; y < bitmap.Height; y += 16)
+                for (var x = 0; x < bitmap.Width; x += 16)
+                    colours.Add(bitmap.GetPixel(x, y));
+            Assert.True(colours.Count > 8, $"{path}: only {colours.Count} colours");
+            Assert.Contains(new SKColor(0x8F, 0xD3, 0xFF), colours);
+        }
+    }
+}
+
+/// <summary>Skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
+public sealed class SkippableWindowFactAttribute : FactAttribute
+{
+    public SkippableWindowFactAttribute()
+    {
+        if (!GameProcess.CanOpenWindow) Skip = "no display and no xvfb-run: install xvfb (apt-get install xvfb xauth libgl1-mesa-dri) to run window tests";
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Lantern.Platform.Tests.Automation;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void A_script_reads_every_command_in_frame_order()
+    {
+        var commands = InputScript.Parse("""
+            # start
+            30 tap @PlayButton
+            10 down 0.5 0.25   # comment after a command
+            12 move 1 0
+            14 up
+            40 key Escape
+            50 shot out/a.png
+            60 expect-scene Village
+            70 quit
+            """);
+        Assert.Equal([10, 12, 14, 30, 40, 50, 60, 70], commands.Select(c => c.Frame));
+        Assert.Equal(new Vector2(0.5f, 0.25f), commands[0].Position);
+        Assert.Equal("PlayButton", commands[3].Target);
+        Assert.Equal("Escape", commands[4].Argument);
+        Assert.Null(commands[2].Position);
+    }
+
+    [Theory]
+    [InlineData("tap 0.5 0.5", "not a frame number")]
+    [InlineData("0 tap 0.5 0.5", "not a frame number")]
+    [InlineData("5", "command is missing")]
+    [InlineData("5 jump", "unknown command 'jump'")]
+    [InlineData("5 tap", "place is missing")]
+    [InlineData("5 tap 0.5", "two fractions")]
+    [InlineData("5 tap 1.5 0.5", "'1.5' is not a fraction")]
+    [InlineData("5 down @", "needs one object name")]
+    [InlineData("5 key Hyper", "'Hyper' is not a key name")]
+    [InlineData("5 key 3", "'3' is not a key name")]
+    [InlineData("5 shot", "one file path")]
+    [InlineData("5 expect-scene", "one scene name")]
+    [InlineData("5 quit now", "quit takes nothing")]
+    public void A_bad_line_is_named_with_its_problem(string line, string problem)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("1 quit\n" + line, "play.txt"));
+        Assert.StartsWith("play.txt:2: ", error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_a_format_error()
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => InputScript.ParseFile("/nonexistent/play.txt"));
+        Assert.Contains("cannot be read", error.Message);
+    }
+
+    [Fact]
+    public void A_tap_on_a_named_object_hits_it_at_any_window_size()
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (800, 800), (2560, 1080), (640, 1000) })
+        {
+            using var t = new TestHost(w, h);
+            var taps = 0;
+            t.Host.Scenes.Register(new TestScene("Tap", _ =>
+            {
+                new GameObject("Camera").AddComponent<Camera>();
+                var target = new GameObject("Target");
+                target.Transform.Position = new Vector3(3, -2, 0);
+                target.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+                target.AddComponent<TapCounter>().Tapped = () => taps++;
+            }));
+            t.Host.Scenes.LoadScene("Tap");
+            _ = new ScriptRunner(t.Host, InputScript.Parse("3 tap @Target\n8 quit"));
+            t.Host.Run(maxFrames: 20, fixedStep: true);
+            Assert.True(taps == 1, $"{w}x{h}: {taps} taps");
+        }
+    }
+
+    private sealed class TapCounter : Behaviour
+    {
+        public Action? Tapped;
+
+        protected override void OnUpdate()
+        {
+            if (!Input.PointerDown) return;
+            var p = Input.PointerWorldPosition;
+            if (Physics.Raycast(new Vector2(p.X, p.Y), Vector2.Zero).Collider?.GameObject == GameObject) Tapped?.Invoke();
+        }
+    }
+}

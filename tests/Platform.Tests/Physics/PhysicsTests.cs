@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Lantern.Platform.Tests.Physics;
+
+public sealed class PhysicsTests
+{
+    private static GameObject Box(string name, Vector2 at, int layer, float size = 1f, Transform? parent = null)
+    {
+        var obj = new GameObject(name, parent) { Layer = layer };
+        obj.Transform.Position = new Vector3(at, 0);
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(size, size);
+        return obj;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, Physics2D.AllLayers, "Near")]
+    [InlineData(0f, 0f, 1 << 3, "Far")]            // only the far box's layer
+    [InlineData(0f, 0f, 1 << 7, null)]              // a layer nobody is on
+    [InlineData(0.49f, 0.49f, Physics2D.AllLayers, "Near")]
+    [InlineData(0.6f, 0f, Physics2D.AllLayers, "Far")] // outside the small box, inside the big one
+    [InlineData(5f, 5f, Physics2D.AllLayers, null)]
+    public void A_point_query_finds_the_collider_under_the_point_within_the_mask(float x, float y, int mask, string? expected)
+    {
+        using var t = new TestHost();
+        t.Load("Points", _ =>
+        {
+            var far = Box("Far", Vector2.Zero, 3, size: 2f);
+            far.Transform.Position = new Vector3(0, 0, 1);
+            Box("Near", Vector2.Zero, 2);
+        });
+        var hit = t.Host.Physics.Raycast(new Vector2(x, y), Vector2.Zero, 0, mask);
+        Assert.Equal(expected, hit.Collider?.Name);
+    }
+
+    [Theory]
+    [InlineData(10f, Physics2D.AllLayers, "First", 2.5f)]
+    [InlineData(10f, 1 << 4, "Second", 5.5f)]
+    [InlineData(2f, Physics2D.AllLayers, null, 0f)]   // too short to reach
+    public void A_ray_finds_the_nearest_collider_within_its_length_and_mask(float length, int mask, string? expected, float distance)
+    {
+        using var t = new TestHost();
+        t.Load("Rays", _ =>
+        {
+            Box("First", new Vector2(3, 0), 1);
+            Box("Second", new Vector2(6, 0), 4);
+        });
+        var hit = t.Host.Physics.Raycast(Vector2.Zero, Vector2.UnitX, length, mask);
+        Assert.Equal(expected, hit.Collider?.Name);
+        if (expected is not null) Assert.Equal(distance, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void A_moved_transform_moves_its_static_collider_before_the_next_query()
+    {
+        using var t = new TestHost();
+        GameObject box = null!;
+        t.Load("Move", _ => box = Box("Door", Vector2.Zero, 0));
+        box.Transform.Position = new Vector3(4, 0, 0);
+        Assert.Null(t.Host.Physics.OverlapPoint(Vector2.Zero));
+        Assert.Equal("Door", t.Host.Physics.OverlapPoint(new Vector2(4, 0))?.Name);
+        box.SetActive(false);
+        Assert.Null(t.Host.Physics.OverlapPoint(new Vector2(4, 0)));
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Events = [];
+        protected override void OnTriggerEnter(Collider2D other) => Events.Add("enter " + other.Name);
+        protected override void OnTriggerExit(Collider2D other) => Events.Add("exit " + other.Name);
+    }
+
+    [Fact]
+    public void A_falling_body_enters_and_leaves_a_trigger_once_each_and_lands_on_the_ground()
+    {
+        using var t = new TestHost();
+        TriggerLog zone = null!, ball = null!;
+        GameObject ballObject = null!;
+        t.Load("Fall", _ =>
+        {
+            var ground = Box("Ground", new Vector2(0, -5), 0, size: 2f);
+            ground.GetComponent<BoxCollider2D>()!.Size = new Vector2(20, 2);
+            var sensor = Box("Zone", new Vector2(0, 0), 0, size: 1f);
+            sensor.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+            zone = sensor.AddComponent<TriggerLog>();
+            ballObject = new GameObject("Ball");
+            ballObject.Transform.Position = new Vector3(0, 3, 0);
+            ballObject.AddComponent<Rigidbody2D>();
+            ballObject.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            ball = ballObject.AddComponent<TriggerLog>();
+        });
+        t.Step(240);
+        Assert.Equal(["enter Ball", "exit Ball"], zone.Events);
+        Assert.Equal(["enter Zone", "exit Zone"], ball.Events);
+        // Resting on the ground's top at y = -4, the ball's centre sits a radius (and a contact skin) above it.
+        Assert.InRange(ballObject.Transform.Position.Y, -3.76f, -3.72f);
+    }
+}
