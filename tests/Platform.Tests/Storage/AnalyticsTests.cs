@@ -1,0 +1,66 @@
+using Lantern.Platform.Storage;
+
+namespace Lantern.Platform.Tests.Storage;
+
+[Collection(StorageCollection.Name)]
+public sealed class AnalyticsTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose()
+    {
+        Analytics.Use(null);
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void EventsAreCommittedAtOnceBesideThePreferences()
+    {
+        using var store = PreferenceStore.Open(_dir.Database);
+        using var log = AnalyticsLog.Open(_dir.Database);
+        Analytics.Use(log);
+        var before = DateTime.UtcNow;
+
+        Analytics.LogEvent("Start", "Into", 0);
+        Analytics.LogEvent("Village", "Time", long.MinValue);
+        Analytics.LogEvent("Bathroom's \"end\"", "Time", 1234567890123);
+        store.SetInt("klik", 1);
+        store.Save();
+
+        // A second connection sees the rows while the first is still open: nothing waits for a flush.
+        using var reader = AnalyticsLog.Open(_dir.Database);
+        var events = reader.ReadAll();
+        Assert.Equal(
+            [("Start", "Into", 0L), ("Village", "Time", long.MinValue), ("Bathroom's \"end\"", "Time", 1234567890123L)],
+            events.Select(e => (e.Name, e.Parameter, e.Value)));
+        Assert.All(events, e =>
+        {
+            Assert.Equal(DateTimeKind.Utc, e.TimeUtc.Kind);
+            Assert.InRange(e.TimeUtc, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));
+        });
+        using var reopened = PreferenceStore.Open(_dir.Database);
+        Assert.Equal(1, reopened.GetInt("klik"));
+    }
+
+    [Fact]
+    public void EveryEventWritesADebugLine()
+    {
+        var memory = new AnalyticsLog();
+        Analytics.Use(memory);
+        using var lines = new LogRecorder("analytics Fruit");
+
+        Analytics.LogEvent("Fruit", "Time", 600);
+
+        Assert.Equal(["analytics Fruit Time=600"], lines.At(LogLevel.Debug));
+        Assert.Equal(("Fruit", "Time", 600L), memory.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).Single());
+    }
+
+    [Fact]
+    public void WithNoLogInstalledAnEventOnlyReachesTheDebugLog()
+    {
+        Analytics.Use(null);
+        using var lines = new LogRecorder("analytics Nowhere");
+        Analytics.LogEvent("Nowhere", "Load", 0);
+        Assert.Single(lines.Lines);
+    }
+}

@@ -1,0 +1,42 @@
+using Lantern.Platform.Storage;
+
+namespace Lantern.Platform.Tests.Storage;
+
+[Collection(StorageCollection.Name)]
+public sealed class PrefsFacadeTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose()
+    {
+        Prefs.Use(null);
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void TheFacadeActsOnTheInstalledStore()
+    {
+        using (var store = PreferenceStore.Open(_dir.Database))
+        {
+            Prefs.Use(store);
+            Prefs.SetInt("klik", 1 - Prefs.GetInt("klik"));
+            Prefs.SetFloat("volume", 0.5f);
+            Prefs.SetString("promocodes", "A;");
+            Assert.True(Prefs.Save());
+        }
+
+        Prefs.Use(null);
+        Assert.False(Prefs.HasKey("klik"));
+        Prefs.SetInt("memory", 3);
+        Assert.True(Prefs.Save());
+        Assert.Null(Prefs.Current.Path);
+
+        using var reopened = PreferenceStore.Open(_dir.Database);
+        Prefs.Use(reopened);
+        Assert.Equal((1, 0.5f, "A;"), (Prefs.GetInt("klik"), Prefs.GetFloat("volume"), Prefs.GetString("promocodes")));
+        Prefs.DeleteKey("klik");
+        Assert.False(Prefs.HasKey("klik"));
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("volume"));
+    }
+}
