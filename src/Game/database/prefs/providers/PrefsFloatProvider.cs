@@ -1,0 +1,14 @@
+using Preferences = Lantern.Platform.Storage.Prefs;
+
+namespace GameEngine.DataBase.Prefs.Providers;
+
+public sealed class PrefsFloatProvider(string key, float defaultValue) : PrefsBaseProvider<float>(key, defaultValue, true)
+{
+    public override void Set(float value)
+    {
+        Preferences.SetFloat(_key, value);
+        MarkAsDirty();
+    }
+
+    public override float Get() => Preferences.GetFloat(_key, _defaultValue);
+}

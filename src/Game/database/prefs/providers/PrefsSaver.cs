@@ -1,0 +1,77 @@
+using Lantern.Platform;
+using Preferences = Lantern.Platform.Storage.Prefs;
+
+namespace GameEngine.DataBase.Prefs.Providers;
+
+/// <summary>
+/// Writes the preference store to disk for the lazy providers: at most once every
+/// <see cref="SAVE_DELAY"/> seconds of game time, and once more when destroyed or when the game quits.
+/// One saver lives across scene changes; it is made on the first change if no scene carries one.
+/// </summary>
+public sealed class PrefsSaver : Behaviour
+{
+    public static float SAVE_DELAY = 5.0f;
+
+    private readonly PrefsSaveSchedule _schedule = new(SAVE_DELAY, Preferences.Save);
+    private static PrefsSaver? _saver;
+    private GameHost? _host;
+
+    /// <summary>
+    /// The store holds changes not yet on disk. Setting it makes sure a saver exists; with no game
+    /// host running (tools, tests) there is no frame loop to wait for, so the store is written at once.
+    /// </summary>
+    public static bool IsChange
+    {
+        get => Live?._schedule.IsChange ?? false;
+        set
+        {
+            var saver = Live;
+            if (saver is null)
+            {
+                if (GameHost.Current is null)
+                {
+                    if (value) Preferences.Save();
+                    return;
+                }
+
+                // Registered here, not in OnCreate: during a scene build creation hooks wait for the build.
+                saver = _saver = new GameObject(nameof(PrefsSaver)).AddComponent<PrefsSaver>();
+            }
+
+            saver._schedule.IsChange = value;
+        }
+    }
+
+    private static PrefsSaver? Live =>
+        _saver is { IsDestroyed: false } saver && saver.GameObject.Host == GameHost.Current ? saver : null;
+
+    protected override void OnCreate()
+    {
+        if (Live is { } other && other != this)
+        {
+            GameObject.Destroy(this);
+            return;
+        }
+
+        _saver = this;
+        GameObject.KeepAlive();
+        _host = Host;
+        _host.FrameEnding += OnFrameEnding;
+    }
+
+    protected override void OnUpdate() => _schedule.Tick(Time.DeltaTime);
+
+    protected override void OnDestroy()
+    {
+        if (_saver != this) return;
+        if (_host is not null) _host.FrameEnding -= OnFrameEnding;
+        _schedule.Flush();
+        _saver = null;
+    }
+
+    // Quitting ends the loop without destroying anything, so the last frame writes too.
+    private void OnFrameEnding(GameHost host)
+    {
+        if (host.QuitRequested) _schedule.Flush();
+    }
+}
