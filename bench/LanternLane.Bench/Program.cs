@@ -1,1 +1,15 @@
-return 0;
+using LanternLane.Bench;
+
+return args.FirstOrDefault() switch
+{
+    "frame" => FrameBench.Run(args[1..]),
+    "draw" => DrawBench.Run(args[1..]),
+    "micro" => MicroBench.Run(args[1..]),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] | micro [BenchmarkDotNet args]");
+    return 2;
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using GameEngine;
+using Lantern.Platform;
+
+namespace LanternLane.Bench;
+
+/// <summary>
+/// Runs each scene headless with scripted play and prints per-frame time and the bytes allocated per
+/// frame once the scene is warm (0 is the budget).
+/// </summary>
+internal static class FrameBench
+{
+    private const int WarmUpFrames = 300;
+
+    public static int Run(string[] args)
+    {
+        var frames = BenchArgs.Number(args, "--frames", 1200);
+        var only = BenchArgs.Text(args, "--scene");
+        var names = new List<string>();
+        using (var probe = new GameHost(new HeadlessBackend()))
+        {
+            GameScenes.RegisterAll(probe.Scenes);
+            names.AddRange(probe.Scenes.Names.Where(n => only is null || n == only));
+        }
+        if (names.Count == 0)
+        {
+            Console.Error.WriteLine($"frame-bench: no scene named '{only}'");
+            return 2;
+        }
+        foreach (var name in names) Measure(name, frames);
+        return 0;
+    }
+
+    private static void Measure(string scene, int frames)
+    {
+        GameRandom.Seed(1);
+        using var host = new GameHost(new HeadlessBackend());
+        GameScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadScene(scene);
+        var total = WarmUpFrames + frames;
+        _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
+        for (var i = 0; i < WarmUpFrames; i++) host.RunFrame(1f / 60f);
+
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            host.RunFrame(1f / 60f);
+            times[i] = watch.Elapsed.TotalMicroseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        var median = times[frames / 2];
+        var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        Console.WriteLine(FormattableString.Invariant(
+            $"frame-bench scene={scene} frames={frames} median_us={median:F1} p99_us={p99:F1} alloc_bytes_per_frame={(double)allocated / frames:F1}"));
+    }
+
+    /// <summary>Taps and drags across the window, the way a child plays, for the whole run.</summary>
+    private static string Play(int frames)
+    {
+        var lines = new List<string>();
+        for (var f = 10; f < frames - 60; f += 90)
+        {
+            var x = 0.2 + 0.6 * ((f / 90) % 5) / 4.0;
+            lines.Add(FormattableString.Invariant($"{f} tap {x:F2} 0.5"));
+            lines.Add(FormattableString.Invariant($"{f + 20} down {x:F2} 0.3"));
+            lines.Add(FormattableString.Invariant($"{f + 30} move {1 - x:F2} 0.4"));
+            lines.Add(FormattableString.Invariant($"{f + 50} up"));
+        }
+        return string.Join('\n', lines);
+    }
+}
