@@ -104,6 +104,7 @@ public static class SharpExtension
 
     public static float Between(this float num, float min, float max) => num > max ? max : num < min ? min : num;
 
+    /// <summary>Calls func with each index. For a list of integers a lambda binds to this form, not the element form.</summary>
     public static void ExEach<T>(this List<T> list, Action<int> func)
     {
         for (var i = 0; i < list.Count; i++) func(i);

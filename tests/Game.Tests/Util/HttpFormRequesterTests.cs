@@ -7,14 +7,14 @@ using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Util;
 
-public sealed class TestAnswer : ServerResponce
-{
-    public int score;
-    public string? name;
-}
-
 public class HttpFormRequesterTests
 {
+    public sealed class TestAnswer : ServerResponce
+    {
+        public int score;
+        public string? name;
+    }
+
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(15);
 
     private sealed record Outcome(bool Answered, TestAnswer? Record, string? Error, string[] Forwarded);

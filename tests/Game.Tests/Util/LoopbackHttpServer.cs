@@ -5,9 +5,6 @@ using System.Text;
 
 namespace LanternLane.Game.Tests.Util;
 
-/// <summary>A request as the loopback server read it.</summary>
-internal sealed record ReceivedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, string Body);
-
 /// <summary>
 /// A one-request-per-connection HTTP/1.1 server on 127.0.0.1 and a free port, so tests can answer with
 /// exactly the bytes, delays and sizes they need. Disposing stops the accept loop and every handler.
