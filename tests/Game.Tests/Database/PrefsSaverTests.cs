@@ -1,0 +1,165 @@
+using GameEngine.DataBase.Prefs;
+using GameEngine.DataBase.Prefs.Providers;
+using Lantern.Platform;
+using Lantern.Platform.Storage;
+
+namespace LanternLane.Game.Tests.Database;
+
+[Collection(SavedValuesCollection.Name)]
+public sealed class PrefsSaverTests : MemoryPrefs
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly TempDirectory _dir = new();
+    private readonly PreferenceStore _store;
+    private readonly List<PreferenceStore> _opened = [];
+
+    public PrefsSaverTests()
+    {
+        _store = PreferenceStore.Open(_dir.Database);
+        Prefs.Use(_store);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        foreach (var store in _opened) store.Dispose();
+        _dir.Dispose();
+    }
+
+    private sealed class EmptyScene(string name) : SceneDefinition
+    {
+        public override string Name => name;
+
+        public override void Build(Scene scene) => _ = new GameObject("Ground");
+    }
+
+    [Fact]
+    public void TheScheduleWritesABurstOnceAtTheNextTick()
+    {
+        var writes = 0;
+        var schedule = new PrefsSaveSchedule(5f, () => ++writes > 0);
+        for (var i = 0; i < 10; i++)
+        {
+            schedule.IsChange = true;
+            schedule.Tick(0.1f);
+        }
+
+        Assert.Equal(0, writes);
+        for (var t = 1f; t < 4.99f; t += 0.1f) schedule.Tick(0.1f);
+        Assert.Equal(0, writes);
+        schedule.Tick(0.1f);
+        Assert.Equal(1, writes);
+        Assert.False(schedule.IsChange);
+        for (var t = 0f; t < 20f; t += 0.1f) schedule.Tick(0.1f);
+        Assert.Equal(1, writes);
+        schedule.Flush();
+        Assert.Equal(2, writes);
+    }
+
+    [Fact]
+    public void AFailedWriteIsTriedAgainAtTheNextTick()
+    {
+        var attempts = 0;
+        var schedule = new PrefsSaveSchedule(5f, () => ++attempts > 1) { IsChange = true };
+
+        schedule.Tick(5f);
+        Assert.True(schedule.IsChange);
+        schedule.Tick(5f);
+
+        Assert.Equal(2, attempts);
+        Assert.False(schedule.IsChange);
+    }
+
+    [Fact]
+    public void TenChangesInASecondReachTheDiskAtTheNextTick()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        var stars = new IntPrefs("stars", 0);
+        for (var frame = 1; frame <= 60; frame++)
+        {
+            if (frame % 6 == 0) stars.value++;
+            host.RunFrame(Frame);
+        }
+
+        Assert.Equal(10, stars.value);
+        Assert.True(PrefsSaver.IsChange);
+        Steps(host, 3.5f);
+        Assert.True(_store.HasUnsavedChanges);
+        Steps(host, 1f);
+
+        Assert.False(_store.HasUnsavedChanges);
+        Assert.False(PrefsSaver.IsChange);
+        Assert.Equal(10, OnDisk().GetInt("stars"));
+    }
+
+    [Fact]
+    public void OneSaverLivesAcrossSceneChanges()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        host.Scenes.Register(new EmptyScene("Village"));
+        new BoolPrefs("sound", true).value = false;
+        host.RunFrame(Frame);
+
+        host.Scenes.LoadScene("Village");
+        host.RunFrame(Frame);
+        new BoolPrefs("music", true).value = false;
+        Steps(host, 5.1f);
+
+        var savers = host.Scenes.Persistent.RootObjects.Where(o => o.Name == nameof(PrefsSaver)).ToList();
+        Assert.Single(savers);
+        Assert.NotNull(savers[0].GetComponent<PrefsSaver>());
+        Assert.Equal(0, OnDisk().GetInt("music", -1));
+    }
+
+    [Fact]
+    public void AChangeBeforeQuittingReachesTheDisk()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        host.RunFrame(Frame);
+        new StringPrefs("name", "").value = "Squirrel";
+
+        host.Quit();
+        host.RunFrame(Frame);
+
+        Assert.Equal("Squirrel", OnDisk().GetString("name"));
+    }
+
+    [Fact]
+    public void ADestroyedSaverWritesTheStore()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        new LongPrefs("coins", 0).value = 12;
+        var saver = host.Scenes.FindObject(nameof(PrefsSaver))!;
+
+        saver.Destroy();
+        host.RunFrame(Frame);
+
+        Assert.Equal("12", OnDisk().GetString("coins"));
+        new LongPrefs("coins", 0).value = 13;
+        Assert.NotSame(saver, host.Scenes.FindObject(nameof(PrefsSaver)));
+    }
+
+    [Fact]
+    public void WithNoGameRunningAChangeIsWrittenAtOnce()
+    {
+        Assert.Null(GameHost.Current);
+        new FloatPrefs("volume", 1f).value = 0.25f;
+
+        Assert.False(_store.HasUnsavedChanges);
+        Assert.Equal(0.25f, OnDisk().GetFloat("volume"));
+    }
+
+    private static void Steps(GameHost host, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame) host.RunFrame(Frame);
+    }
+
+    // A second connection reads what is committed while the game's store stays open.
+    private PreferenceStore OnDisk()
+    {
+        var store = PreferenceStore.Open(_dir.Database);
+        _opened.Add(store);
+        return store;
+    }
+}

@@ -1,0 +1,93 @@
+using GameEngine.DataBase.Promo;
+using Lantern.Platform;
+using Lantern.Platform.Storage;
+
+namespace LanternLane.Game.Tests.Database;
+
+[Collection(SavedValuesCollection.Name)]
+public sealed class PromoTests : MemoryPrefs
+{
+    [Fact]
+    public void OneCodePerGroupAndAllPlainCodesShareThePublicGroup()
+    {
+        var first = Promo.Find("SUMMER");
+        Assert.Equal(("public", false), (first.group, first.IsActivated));
+
+        Promo.Add(first);
+
+        Assert.True(first.IsActivated);
+        Assert.Equal("SUMMER;", Prefs.GetString("promocodes"));
+        Assert.True(Promo.Find("WINTER").IsActivated);
+        Assert.False(Promo.Find("X-bears").IsActivated);
+    }
+
+    [Theory]
+    [InlineData("A-bears-7", "bears")]
+    [InlineData("A-", "")]
+    [InlineData("plain", "public")]
+    [InlineData("", "public")]
+    public void TheGroupIsTheSecondPiece(string code, string group) => Assert.Equal(group, new PromoCode(code).group);
+
+    [Fact]
+    public void ClearForgetsEveryGroup()
+    {
+        Promo.Add(Promo.Find("A-bears"));
+        Promo.Clear();
+
+        Assert.Equal("", Prefs.GetString("promocodes", "absent"));
+        Assert.False(Promo.Find("B-bears").IsActivated);
+    }
+
+    [Fact]
+    public void TheStoredFormLoadsBackWithoutAnExtraCode()
+    {
+        Prefs.SetString("promocodes", "A-bears;");
+
+        Assert.True(Promo.Find("B-bears").IsActivated);
+        Assert.False(Promo.Find("PLAIN").IsActivated);
+        Promo.Add(Promo.Find("C-foxes"));
+        Assert.Equal("A-bears;C-foxes;", Prefs.GetString("promocodes"));
+        Assert.Equal(["A-bears", "C-foxes"], Promo.codes!.Select(c => c.key));
+        Assert.All(Promo.codes!, c => Assert.True(c.IsActivated));
+    }
+
+    [Fact]
+    public void AnEntryWithoutTheFinalSeparatorKeepsItsLastCode()
+    {
+        Prefs.SetString("promocodes", "A-bears;B-foxes");
+        Assert.True(Promo.Find("Z-foxes").IsActivated);
+    }
+
+    [Fact]
+    public void ACodeWithTheSeparatorIsRefused()
+    {
+        var warnings = new List<string>();
+        using var listening = Log.Listen((level, message) =>
+        {
+            if (level == LogLevel.Warning && message.Contains("Promo", StringComparison.Ordinal)) warnings.Add(message);
+        });
+        var code = Promo.Find("FREE;A-bears");
+
+        Promo.Add(code);
+
+        Assert.False(code.IsActivated);
+        Assert.False(Prefs.HasKey("promocodes"));
+        Assert.False(Promo.Find("B-bears").IsActivated);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void AddWritesTheStoreToDiskAtOnce()
+    {
+        using var dir = new TempDirectory();
+        using (var store = PreferenceStore.Open(dir.Database))
+        {
+            Prefs.Use(store);
+            Promo.Add(Promo.Find("A-bears"));
+            Assert.False(store.HasUnsavedChanges);
+        }
+
+        using var reopened = PreferenceStore.Open(dir.Database);
+        Assert.Equal("A-bears;", reopened.GetString("promocodes"));
+    }
+}
