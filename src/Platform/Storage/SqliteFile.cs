@@ -10,6 +10,9 @@ namespace Lantern.Platform.Storage;
 /// </summary>
 internal static class SqliteFile
 {
+    private const int Busy = 5;
+    private const int Locked = 6;
+
     /// <summary>
     /// Opens <paramref name="path"/>, checks it, creates the schema and runs <paramref name="load"/>.
     /// A file that fails any of that is renamed with a timestamp suffix and a fresh one is made.
@@ -21,6 +24,12 @@ internal static class SqliteFile
         try
         {
             return OpenAndLoad(path, schema, load);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is Busy or Locked)
+        {
+            // Another process holds it (a second copy of the game): healthy, so leave it where it is.
+            Log.Error($"The database {path} is in use ({ex.Message}). Nothing will be saved this run.");
+            return null;
         }
         catch (Exception ex) when (IsDamage(ex))
         {
