@@ -78,6 +78,18 @@ public static class GameApp
             Log.OpenFile(paths.LogFile);
             if (options.Seed is { } seed) GameRandom.Seed(seed);
             using var host = new GameHost(backend);
+            var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), Path.Combine(paths.Cache, "art"));
+            try
+            {
+                art.ValidateAll();
+            }
+            catch (ArtException e)
+            {
+                Console.Error.WriteLine($"lantern-lane: {e.Message}");
+                return CommandLine.UsageError;
+            }
+            host.Assets.Pictures = art;
+            // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
             host.Assets.RenderScale = backend.Height / 1000f;
             GameScenes.RegisterAll(host.Scenes);
             var first = options.Scene ?? GameScenes.First;
@@ -89,6 +101,7 @@ public static class GameApp
             host.Scenes.LoadScene(first);
             ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
             host.ScreenshotAtExit = options.Screenshot;
+            host.FrameEnding += ReportFirstFrame;
             var code = host.Run(options.Frames, options.FixedDt);
             if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
             return code;
@@ -102,6 +115,13 @@ public static class GameApp
         {
             Log.CloseFile();
         }
+    }
+
+    private static void ReportFirstFrame(GameHost host)
+    {
+        host.FrameEnding -= ReportFirstFrame;
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Keeps what the child had saved, and leaves a file a grown-up can send to us.</summary>

@@ -14,6 +14,8 @@ public sealed class SandboxScene : SceneDefinition
 
     public override string Name => SceneName;
 
+    public override IEnumerable<string> Art => ["street/house2"];
+
     public override void Build(Scene scene)
     {
         var assets = scene.Host.Assets;
@@ -50,6 +52,12 @@ public sealed class SandboxScene : SceneDefinition
         Sprite(follower, assets.GetSprite("sandbox/star"), 30);
         follower.AddComponent<PointerFollower>();
         follower.AddComponent<Spinner>().DegreesPerSecond = 30f;
+
+        // A piece of the street, drawn from its SVG, shows the art pipeline at work.
+        var house = new GameObject("House");
+        house.Transform.Position = new Vector3(-7f, -3f, 0);
+        house.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Sprite(house, assets.GetSprite("street/house2"), -5);
 
         var arrow = assets.GetSprite("sandbox/arrow");
         var right = new GameObject("ArrowRight");

@@ -77,16 +77,16 @@ public sealed class SceneTests
         var linker = copy.GetComponent<Linker>()!;
         Assert.Same(copy.Transform.Find("Hand"), linker.Target);
         Assert.NotSame(template.GetComponent<Linker>(), linker);
-        Assert.Equal(1, linker.Created);
-        Assert.Equal(0, template.GetComponent<Linker>()!.Created);
+        Assert.Equal(1, linker.CreateCount);
+        Assert.Equal(0, template.GetComponent<Linker>()!.CreateCount);
         Assert.Equal(5, copy.Layer);
     }
 
     private sealed class Linker : Behaviour
     {
         public Transform? Target;
-        public int Created;
-        protected override void OnCreate() => Created++;
+        public int CreateCount;
+        protected override void OnCreate() => CreateCount++;
     }
 
     private sealed class ArtScene : SceneDefinition

@@ -1,0 +1,173 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Xml;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// Pictures from SVG files under a folder, by name without the extension ("street/house1").
+/// 100 SVG units are one world unit; the root's data-pivot="X Y" (fractions from the top-left) is the
+/// pivot. Rendered straight to unpremultiplied RGBA, cached on disk by the file's content hash and
+/// the pixel size, so a warm start reads bytes instead of drawing.
+/// </summary>
+public sealed class SvgPictureSource : IPictureSource
+{
+    public const float UnitsPerWorldUnit = 100f;
+
+    private readonly string _root;
+    private readonly string? _cache;
+    private readonly ConcurrentDictionary<string, Header> _headers = new(StringComparer.Ordinal);
+
+    public SvgPictureSource(string root, string? cacheFolder)
+    {
+        _root = Path.GetFullPath(root);
+        _cache = cacheFolder is null ? null : Path.GetFullPath(cacheFolder);
+    }
+
+    /// <summary>Every .svg below the root, by name.</summary>
+    public IEnumerable<string> Names =>
+        Directory.Exists(_root)
+            ? Directory.EnumerateFiles(_root, "*.svg", SearchOption.AllDirectories).Select(f => Path.ChangeExtension(Path.GetRelativePath(_root, f), null).Replace('\\', '/')).Order(StringComparer.Ordinal)
+            : [];
+
+    public bool Exists(string name) => TryPath(name, out var path) && File.Exists(path);
+
+    /// <summary>Reads every file's header, so a broken picture stops start-up instead of a scene.</summary>
+    public void ValidateAll()
+    {
+        foreach (var name in Names) HeaderOf(name);
+    }
+
+    public PictureInfo Describe(string name)
+    {
+        var h = HeaderOf(name);
+        return new PictureInfo(UnitsPerWorldUnit, new Vector2(h.PivotX, 1f - h.PivotY));
+    }
+
+    public PixelImage Render(string name, float scale)
+    {
+        var header = HeaderOf(name);
+        var width = Math.Max(1, (int)MathF.Ceiling(header.Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(header.Height * scale));
+        var bytes = File.ReadAllBytes(header.Path);
+        var key = $"{Convert.ToHexString(SHA256.HashData(bytes))[..32]}-{width}x{height}.rgba";
+        if (TryReadCache(key, width, height) is { } cached) return cached;
+        var image = Rasterise(name, header, bytes, width, height);
+        WriteCache(key, image);
+        return image;
+    }
+
+    private static PixelImage Rasterise(string name, Header header, byte[] bytes, int width, int height)
+    {
+        using var svg = new SKSvg();
+        using (var stream = new MemoryStream(bytes))
+        {
+            if (svg.Load(stream) is null) throw new ArtException($"art '{header.Path}' could not be drawn");
+        }
+        var picture = svg.Picture ?? throw new ArtException($"art '{header.Path}' has nothing to draw");
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            // The picture is already in the root's width and height (the viewBox is applied by the loader).
+            canvas.Scale(width / header.Width, height / header.Height);
+            canvas.DrawPicture(picture);
+        }
+        var rgba = bitmap.Bytes;
+        if (rgba.Length != width * height * 4) throw new ArtException($"art '{name}' rendered to an unexpected size");
+        return new PixelImage(width, height, rgba);
+    }
+
+    private PixelImage? TryReadCache(string key, int width, int height)
+    {
+        if (_cache is null) return null;
+        var path = Path.Combine(_cache, key);
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            return data.Length == width * height * 4 ? new PixelImage(width, height, data) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Written to a temporary name and renamed, so a crash never leaves half a picture in the cache.
+    private void WriteCache(string key, PixelImage image)
+    {
+        if (_cache is null) return;
+        try
+        {
+            Directory.CreateDirectory(_cache);
+            var target = Path.Combine(_cache, key);
+            var temp = target + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+            File.WriteAllBytes(temp, image.Rgba);
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The art cache '{_cache}' cannot be written ({e.Message}); pictures are drawn afresh each start.");
+        }
+    }
+
+    private bool TryPath(string name, out string path)
+    {
+        path = Path.GetFullPath(Path.Combine(_root, name + ".svg"));
+        // Names come from scene code, but keep them inside the art folder all the same.
+        return path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    private Header HeaderOf(string name) => _headers.GetOrAdd(name, ReadHeader);
+
+    private Header ReadHeader(string name)
+    {
+        if (!TryPath(name, out var path) || !File.Exists(path)) throw new ArtException($"art '{name}' is missing (looked for {path})");
+        try
+        {
+            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            reader.MoveToContent();
+            if (reader.LocalName != "svg") throw new ArtException($"art '{path}' is not an SVG file");
+            var width = Length(reader.GetAttribute("width"), path, "width");
+            var height = Length(reader.GetAttribute("height"), path, "height");
+            var view = reader.GetAttribute("viewBox") is { } vb ? Numbers(vb, 4, path, "viewBox") : [0, 0, width, height];
+            var pivot = reader.GetAttribute("data-pivot") is { } p ? Numbers(p, 2, path, "data-pivot") : [0.5f, 0.5f];
+            if (view[2] <= 0 || view[3] <= 0) throw new ArtException($"art '{path}' has an empty viewBox");
+            // Read to the end so a file cut short is reported at start-up, not when a scene draws it.
+            while (reader.Read())
+            {
+            }
+            return new Header(path, width, height, pivot[0], pivot[1]);
+        }
+        catch (XmlException e)
+        {
+            throw new ArtException($"art '{path}' is not valid SVG: {e.Message}", e);
+        }
+    }
+
+    private static float Length(string? text, string path, string what)
+    {
+        var s = text?.Trim().Replace("px", "", StringComparison.Ordinal);
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value <= 0 || value > 20000)
+            throw new ArtException($"art '{path}' needs a {what} in SVG units (got '{text}')");
+        return value;
+    }
+
+    private static float[] Numbers(string text, int count, string path, string what)
+    {
+        var parts = text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        var values = new float[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
+                throw new ArtException($"art '{path}' has a {what} that is not {count} numbers ('{text}')");
+        if (values.Length != count) throw new ArtException($"art '{path}' has a {what} that is not {count} numbers ('{text}')");
+        return values;
+    }
+
+    private sealed record Header(string Path, float Width, float Height, float PivotX, float PivotY);
+}

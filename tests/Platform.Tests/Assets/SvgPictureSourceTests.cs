@@ -1,0 +1,68 @@
+namespace Lantern.Platform.Tests.Assets;
+
+public sealed class SvgPictureSourceTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("lantern-art-").FullName;
+
+    private string Art => Path.Combine(_root, "art");
+    private string Cache => Path.Combine(_root, "cache");
+
+    public SvgPictureSourceTests() => Directory.CreateDirectory(Path.Combine(Art, "ui"));
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private void Write(string name, string svg) => File.WriteAllText(Path.Combine(Art, name + ".svg"), svg);
+
+    [Fact]
+    public void A_picture_renders_unpremultiplied_at_its_scale_and_comes_back_from_the_cache()
+    {
+        // Left half opaque red, right half half-transparent blue.
+        Write("ui/flag", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="200" height="100" viewBox="0 0 200 100" data-pivot="0.5 1">
+              <rect x="0" y="0" width="100" height="100" fill="#FF0000"/>
+              <rect x="100" y="0" width="100" height="100" fill="#0000FF" fill-opacity="0.5"/>
+            </svg>
+            """);
+        var source = new SvgPictureSource(Art, Cache);
+        var image = source.Render("ui/flag", 0.5f);
+        Assert.Equal((100, 50), (image.Width, image.Height));
+        Assert.Equal([255, 0, 0, 255], Pixel(image, 20, 25));
+        var blue = Pixel(image, 80, 25);
+        Assert.Equal(255, blue[2]);   // not darkened by its alpha
+        Assert.InRange(blue[3], 125, 130);
+        Assert.Equal(new PictureInfo(100f, new System.Numerics.Vector2(0.5f, 0f)), source.Describe("ui/flag"));
+
+        Assert.Single(Directory.GetFiles(Cache));
+        var again = new SvgPictureSource(Art, Cache).Render("ui/flag", 0.5f);
+        Assert.Equal(image.Rgba, again.Rgba);
+    }
+
+    [Theory]
+    [InlineData("ui/none", null, "is missing")]
+    [InlineData("ui/broken", "<svg width='10' height='10'><rect></svg>", "is not valid SVG")]
+    [InlineData("ui/nosize", "<svg xmlns='http://www.w3.org/2000/svg'><rect width='1' height='1'/></svg>", "needs a width")]
+    [InlineData("ui/pivot", "<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10' data-pivot='half'/>", "data-pivot")]
+    public void A_missing_or_broken_picture_is_named_in_the_error(string name, string? svg, string problem)
+    {
+        if (svg is not null) Write(name, svg);
+        var source = new SvgPictureSource(Art, Cache);
+        var error = Assert.Throws<ArtException>(() =>
+        {
+            source.ValidateAll();
+            source.Describe(name);
+        });
+        Assert.Contains(problem, error.Message);
+        Assert.Contains(name.Split('/')[1], error.Message);
+    }
+
+    [Fact]
+    public void Names_outside_the_art_folder_are_not_read()
+    {
+        File.WriteAllText(Path.Combine(_root, "secret.svg"), "<svg width='1' height='1'/>");
+        var source = new SvgPictureSource(Art, Cache);
+        Assert.False(source.Exists("../secret"));
+        Assert.Throws<ArtException>(() => source.Describe("../secret"));
+    }
+
+    private static byte[] Pixel(PixelImage image, int x, int y) => image.Rgba.AsSpan((y * image.Width + x) * 4, 4).ToArray();
+}
