@@ -1,6 +1,7 @@
 using GameEngine;
 using Lantern.Platform;
 using Lantern.Platform.Raylib;
+using Lantern.Platform.Storage;
 
 namespace LanternLane;
 
@@ -77,6 +78,10 @@ public static class GameApp
         {
             Log.OpenFile(paths.LogFile);
             if (options.Seed is { } seed) GameRandom.Seed(seed);
+            using var store = PreferenceStore.Open(paths.Database);
+            using var analytics = AnalyticsLog.Open(paths.Database);
+            Prefs.Use(store);
+            Analytics.Use(analytics);
             using var host = new GameHost(backend);
             var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), Path.Combine(paths.Cache, "art"));
             try
@@ -103,6 +108,7 @@ public static class GameApp
             host.ScreenshotAtExit = options.Screenshot;
             host.FrameEnding += ReportFirstFrame;
             var code = host.Run(options.Frames, options.FixedDt);
+            Prefs.Save();
             if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
             return code;
         }
@@ -127,6 +133,14 @@ public static class GameApp
     /// <summary>Keeps what the child had saved, and leaves a file a grown-up can send to us.</summary>
     internal static void WriteCrash(AppPaths paths, Exception? error)
     {
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception saveError)
+        {
+            Log.Error($"the store could not be saved after the crash: {saveError.Message}");
+        }
         var file = Path.Combine(paths.State, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
         try
         {
