@@ -35,6 +35,17 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first component of a type on an active object (an enabled one, for behaviours), depth first.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            foreach (var candidate in root.GetComponentsInChildren<T>())
+                if (candidate is not Component c || c.IsActiveAndEnabled) return candidate;
+        }
+        return null;
+    }
+
     internal void AddRoot(GameObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);

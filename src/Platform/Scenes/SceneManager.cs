@@ -74,6 +74,9 @@ public sealed class SceneManager
     public GameObject? FindObject(string name, bool includeInactive = false) =>
         ActiveScene.Find(name, includeInactive) ?? Persistent.Find(name, includeInactive);
 
+    /// <summary>The first running component of a type in the active scene, then the persistent one.</summary>
+    public T? FindComponent<T>() where T : class => ActiveScene.FindComponent<T>() ?? Persistent.FindComponent<T>();
+
     /// <summary>Step 2: completes a load that is due.</summary>
     internal void CompletePendingLoad()
     {
