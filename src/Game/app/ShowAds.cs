@@ -1,0 +1,50 @@
+using Lantern.Platform;
+using Lantern.Platform.Ads;
+using Lantern.Platform.Storage;
+
+namespace GameEngine;
+
+/// <summary>
+/// The village's banner (shown at start, removed at a door), and in game scenes the count of frames
+/// played, reported when the game is over.
+/// </summary>
+public sealed class ShowAds : Behaviour
+{
+    /// <summary>The banner's unit identifier; LANTERN_BANNER_UNIT overrides it.</summary>
+    public static string BannerUnitId { get; set; } = Environment.GetEnvironmentVariable("LANTERN_BANNER_UNIT") is { Length: > 0 } unit ? unit : "lantern-lane-village-banner";
+
+    public bool vilage;
+
+    // Room for an interstitial; nothing shows one.
+    private readonly object? interstitial = null;
+    private BannerView? bannerView;
+    private Scene? scene;
+    private int timer;
+
+    public int Timer => timer;
+
+    public bool HasInterstitial => interstitial is not null;
+
+    protected override void OnStart()
+    {
+        MobileAds.Initialize(() => { });
+        if (vilage) ShowBanner();
+        else scene = Scenes.ActiveScene;
+    }
+
+    protected override void OnUpdate() => timer++;
+
+    public void ShowBanner()
+    {
+        bannerView = new BannerView(BannerUnitId, AdSize.Banner, AdPosition.Top);
+        bannerView.LoadAd(new AdRequest());
+    }
+
+    public void DestroyAds() => bannerView?.Destroy();
+
+    public void GameOver()
+    {
+        Analytics.LogEvent((scene ?? Scenes.ActiveScene).Name, "Time", timer);
+        Prefs.SetInt("klik", Prefs.GetInt("klik", 0) == 0 ? 1 : 0);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lantern.Platform.Ads;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,8 @@
+namespace Lantern.Platform.Ads;
+
+/// <summary>A banner's size in logical pixels.</summary>
+public readonly record struct AdSize(int Width, int Height)
+{
+    /// <summary>The standard banner: 320 by 50.</summary>
+    public static AdSize Banner => new(320, 50);
+}
