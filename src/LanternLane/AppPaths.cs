@@ -1,18 +1,21 @@
 namespace LanternLane;
 
 /// <summary>Where the game keeps its store, logs, crash files, screenshots and rasterised art.</summary>
-public sealed record AppPaths(string Config, string State, string Cache)
+public sealed record AppPaths(string Config, string State, string Cache, string Root)
 {
     public const string AppFolder = "lantern-lane";
 
     public string Database => Path.Combine(Config, "lantern-lane.db");
     public string LogFile => Path.Combine(State, "lantern-lane.log");
 
+    /// <summary>The folder that holds the Screens folder of saved screenshots: the data root, or the state folder.</summary>
+    public string ScreensRoot => Root;
+
     /// <summary>Everything under one root (tests, CI, portable runs).</summary>
     public static AppPaths Under(string root)
     {
         var full = Path.GetFullPath(root);
-        return new AppPaths(full, Path.Combine(full, "state"), Path.Combine(full, "cache"));
+        return new AppPaths(full, Path.Combine(full, "state"), Path.Combine(full, "cache"), full);
     }
 
     /// <summary>The usual per-user folders: XDG on Linux, the platform's own elsewhere.</summary>
@@ -26,11 +29,12 @@ public sealed record AppPaths(string Config, string State, string Cache)
                 var value = Environment.GetEnvironmentVariable(variable);
                 return Path.Combine(string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? Path.Combine(home, fallback) : value, AppFolder);
             }
-            return new AppPaths(Xdg("XDG_CONFIG_HOME", ".config"), Xdg("XDG_STATE_HOME", ".local/state"), Xdg("XDG_CACHE_HOME", ".cache"));
+            var state = Xdg("XDG_STATE_HOME", ".local/state");
+            return new AppPaths(Xdg("XDG_CONFIG_HOME", ".config"), state, Xdg("XDG_CACHE_HOME", ".cache"), state);
         }
         var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "LanternLane");
         var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LanternLane");
-        return new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"));
+        return new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"), Path.Combine(local, "State"));
     }
 
     public void Create()

@@ -81,6 +81,7 @@ public static class GameApp
             using var store = PreferenceStore.Open(paths.Database);
             using var analytics = AnalyticsLog.Open(paths.Database);
             Prefs.Use(store);
+            GameEngine.Tools.ScreenSaver.DataRoot = paths.ScreensRoot;
             Analytics.Use(analytics);
             using var host = new GameHost(backend);
             var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), Path.Combine(paths.Cache, "art"));
