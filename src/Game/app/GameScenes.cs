@@ -11,5 +11,6 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(new SandboxScene());
+        scenes.Register(new VillageScene());
     }
 }

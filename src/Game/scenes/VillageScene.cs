@@ -1,0 +1,28 @@
+using GameEngine.Village;
+using Lantern.Platform;
+
+namespace GameEngine.Scenes;
+
+/// <summary>The village street on a sunny morning; drag to scroll it.</summary>
+public sealed class VillageScene : SceneDefinition
+{
+    public const string SceneName = "Village";
+
+    public override string Name => SceneName;
+
+    public override IEnumerable<string> Art => [.. StreetBuilder.Art, MobileAdsArt];
+
+    private const string MobileAdsArt = Lantern.Platform.Ads.MobileAds.BannerPicture;
+
+    public override void Build(Scene scene)
+    {
+        var camera = new GameObject("MainCamera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#D6F0FF");
+        var street = StreetBuilder.Build(scene.Host.Assets);
+        var scroller = new GameObject("VillageController").AddComponent<StreetScroller>();
+        scroller.Layers = street.Layers;
+        scroller.Clouds = street.Clouds;
+        var ads = new GameObject("Ads").AddComponent<ShowAds>();
+        ads.vilage = true;
+    }
+}
