@@ -29,6 +29,8 @@ public sealed class GameHost : IDisposable
         Physics = new Physics2D(this);
         Assets = new AssetStore(this);
         Drawing = new DrawList();
+        Ui = new UiCanvas(this);
+        AddService(Ui);
         Scenes.SceneUnloading += scene =>
         {
             foreach (var service in _services) service.SceneEnded(scene);
@@ -45,6 +47,9 @@ public sealed class GameHost : IDisposable
     public Physics2D Physics { get; }
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
+
+    /// <summary>The UI canvas over the world: layout, drawing and pointer events of UI elements.</summary>
+    public UiCanvas Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal DrawList Drawing { get; }
@@ -124,10 +129,12 @@ public sealed class GameHost : IDisposable
         Time.BeginFrame(delta);
         FrameStarting?.Invoke(this);
 
-        // 1. Poll input: the pointer and the keys; F11 and Alt+Enter toggle fullscreen.
+        // 1. Poll input: the pointer and the keys; F11 and Alt+Enter toggle fullscreen; the UI takes the
+        //    presses that land on it (so the world's hooks can tell by Input.PointerOverUi).
         Input.Poll(_inputSource, Time.FrameCount);
         if (Input.GetKeyDown(Key.F11) || (Input.AltHeld && Input.GetKeyDown(Key.Enter))) Backend.ToggleFullscreen();
         UpdateViewport();
+        Ui.DispatchPointer();
 
         // 2. Structural changes: finished art, a pending scene load (creation hooks, then the
         //    active-scene-changed notification), and fresh snapshots of the hook lists.

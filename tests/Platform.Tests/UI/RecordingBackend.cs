@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Lantern.Platform.Tests.UI;
+
+/// <summary>A windowless backend that keeps what the last frame drew and takes its pointer from the test.</summary>
+internal sealed class RecordingBackend(int width, int height) : IPlatformBackend, IRenderBackend, IInputSource
+{
+    private readonly List<Drawn> _frame = [];
+    private uint _nextTexture = 1;
+    private bool _backgroundDrawn;
+
+    public readonly record struct Drawn(string What, RectangleF Pixels, Color Color);
+
+    /// <summary>What the last frame drew after the viewport's background, in order.</summary>
+    public List<Drawn> LastFrame { get; } = [];
+
+    public Vector2 Pointer { get; set; }
+    public bool Held { get; set; }
+
+    public int Width { get; set; } = width;
+    public int Height { get; set; } = height;
+    public float PixelDensity => 1f;
+    public bool CloseRequested => false;
+    public bool IsFullscreen => false;
+    public IRenderBackend Renderer => this;
+    public IInputSource Input => this;
+    public double Now => 0;
+
+    public void ToggleFullscreen()
+    {
+    }
+
+    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _nextTexture++);
+
+    public void UnloadTexture(Texture texture)
+    {
+    }
+
+    public void BeginFrame(Color background)
+    {
+        _frame.Clear();
+        _backgroundDrawn = false;
+    }
+
+    public void SetClip(RectangleF? pixels)
+    {
+    }
+
+    public void DrawQuad(Texture texture, in Quad quad, Color color) =>
+        _frame.Add(new Drawn(texture.Name, new RectangleF(quad.P0.X, quad.P0.Y, quad.P2.X - quad.P0.X, quad.P2.Y - quad.P0.Y), color));
+
+    public void DrawRectangle(RectangleF pixels, Color color)
+    {
+        if (_backgroundDrawn) _frame.Add(new Drawn("rect", pixels, color));
+        _backgroundDrawn = true;
+    }
+
+    public void EndFrame(IReadOnlyList<string> capturePaths)
+    {
+        LastFrame.Clear();
+        LastFrame.AddRange(_frame);
+    }
+
+    public void Poll(RawInput input, int frame)
+    {
+        input.PointerPosition = Pointer;
+        input.PointerHeld = Held;
+    }
+
+    public void Dispose()
+    {
+    }
+}
