@@ -33,7 +33,11 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>The database file, or null for a log in memory.</summary>
     public string? Path { get; }
 
-    /// <summary>Opens (creating) the events table in the database at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Opens (creating) the events table in the database at <paramref name="path"/>. Open it after the
+    /// preference store: a store that finds the file damaged moves it aside, and a log opened before
+    /// would go on writing into the moved file.
+    /// </summary>
     public static AnalyticsLog Open(string path)
     {
         var log = new AnalyticsLog(path);
