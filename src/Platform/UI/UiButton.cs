@@ -59,9 +59,11 @@ public sealed class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         return rect is not null && rect.ScreenRect.Contains(Input.PointerScreenPosition);
     }
 
+    // Listeners are added at run time by whoever made this button; a copy starts without them.
     protected override void ResetRuntimeState()
     {
         _held = false;
         _press = 0f;
+        Clicked = null;
     }
 }

@@ -81,4 +81,21 @@ public sealed class UiButtonTests
         t.Tap(rest.Center);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_copied_button_clicks_on_its_own_and_without_the_templates_listeners()
+    {
+        using var t = new UiTestHost();
+        var button = Build(t);
+        var clicks = new List<string>();
+        button.Clicked += () => clicks.Add("template");
+        var copy = GameObject.Instantiate(button.GameObject, button.Transform.Parent).GetComponent<UiButton>()!;
+        copy.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(300, 0);
+        copy.Clicked += () => clicks.Add("copy");
+        t.Step();
+
+        t.Tap(copy.GetComponent<RectTransform>()!.ScreenRect.Center);
+        t.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.Equal(["copy", "template"], clicks);
+    }
 }
