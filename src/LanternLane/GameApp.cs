@@ -83,6 +83,7 @@ public static class GameApp
             Prefs.Use(store);
             GameEngine.Tools.ScreenSaver.DataRoot = paths.ScreensRoot;
             Analytics.Use(analytics);
+            (backend as RaylibBackend)?.OpenAudio();
             using var host = new GameHost(backend);
             var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), Path.Combine(paths.Cache, "art"));
             try
@@ -97,6 +98,7 @@ public static class GameApp
             host.Assets.Pictures = art;
             // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
             host.Assets.RenderScale = backend.Height / 1000f;
+            host.Audio.Muted = options.Mute;
             GameScenes.RegisterAll(host.Scenes);
             var first = options.Scene ?? GameScenes.First;
             if (!host.Scenes.IsRegistered(first))

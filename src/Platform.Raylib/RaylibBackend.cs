@@ -9,6 +9,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
     private bool _disposed;
+    private IAudioBackend _audio = new HeadlessAudio();
 
     private RaylibBackend()
     {
@@ -49,6 +50,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     public bool IsFullscreen => RL.IsWindowFullscreen();
     public IRenderBackend Renderer => this;
     public IInputSource Input => this;
+
+    /// <summary>Silent until <see cref="OpenAudio"/>.</summary>
+    public IAudioBackend Audio => _audio;
     public double Now => RL.GetTime();
 
     public void ToggleFullscreen()
@@ -144,10 +148,18 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             if (RL.IsKeyPressed(from)) input.PressKey(to);
     }
 
+    /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
+    public void OpenAudio()
+    {
+        _audio.Dispose();
+        _audio = RaylibAudio.Open();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        _audio.Dispose();
         RL.CloseWindow();
     }
 

@@ -29,6 +29,10 @@ public sealed class GameHost : IDisposable
         Physics = new Physics2D(this);
         Assets = new AssetStore(this);
         Drawing = new DrawList();
+        Audio = new AudioService(this, backend.Audio);
+        AddService(Audio);
+        Particles = new ParticleService(this);
+        AddService(Particles);
         Ui = new UiCanvas(this);
         AddService(Ui);
         Scenes.SceneUnloading += scene =>
@@ -47,6 +51,10 @@ public sealed class GameHost : IDisposable
     public Physics2D Physics { get; }
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
+
+    public AudioService Audio { get; }
+
+    internal ParticleService Particles { get; }
 
     /// <summary>The UI canvas over the world: layout, drawing and pointer events of UI elements.</summary>
     public UiCanvas Ui { get; }

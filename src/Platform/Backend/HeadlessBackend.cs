@@ -21,6 +21,11 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
     public bool IsFullscreen { get; private set; }
     public IRenderBackend Renderer => this;
     public IInputSource Input => this;
+
+    /// <summary>Silence that keeps each voice's time; tests read it.</summary>
+    public HeadlessAudio Audio { get; } = new();
+
+    IAudioBackend IPlatformBackend.Audio => Audio;
     public double Now => _clock.Elapsed.TotalSeconds;
 
     /// <summary>Quads drawn in the last frame; tests read it.</summary>

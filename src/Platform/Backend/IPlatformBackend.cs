@@ -19,6 +19,9 @@ public interface IPlatformBackend : IDisposable
 
     IInputSource Input { get; }
 
+    /// <summary>The sound device; a backend without one plays silence.</summary>
+    IAudioBackend Audio => new HeadlessAudio();
+
     /// <summary>Seconds on a monotonic clock.</summary>
     double Now { get; }
 

@@ -13,6 +13,8 @@ internal sealed class DrawList
 
     public int Count => _count;
 
+    public Action<int, IRenderBackend>? DrawBefore;
+
     public void Add(SpriteRenderer renderer)
     {
         if (renderer.Registered) return;
@@ -70,6 +72,7 @@ internal sealed class DrawList
         for (var i = 0; i < _count; i++)
         {
             var r = _items[i];
+            DrawBefore?.Invoke(r.SortingOrder, renderer);
             if (!r.OnScreen || r.Color.A <= 0f) continue;
             renderer.DrawQuad(r.Sprite!.Texture, in r.ScreenQuad, r.Color);
         }

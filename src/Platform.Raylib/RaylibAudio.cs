@@ -1,0 +1,113 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lantern.Platform.Raylib;
+
+/// <summary>
+/// The sound device through raylib. One-shots play on sound aliases, pooled per clip, so copies of
+/// one clip overlap without copying its samples. Loops play on a music stream decoded from the clip
+/// held in memory, which raylib wraps round without a gap (re-triggering a sound when it ends would
+/// leave up to a frame of silence at every seam).
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioBackend
+{
+    private const int MaxVoices = 256;
+
+    private readonly List<RaylibAudioClip> _clips = [];
+    private readonly Slot[] _voices = new Slot[MaxVoices];
+    private readonly int[] _free = new int[MaxVoices];
+    private int _freeCount;
+    private bool _disposed;
+
+    private RaylibAudio()
+    {
+        for (var i = 0; i < MaxVoices; i++) _free[i] = MaxVoices - 1 - i;
+        _freeCount = MaxVoices;
+    }
+
+    /// <summary>Opens the default output; without one the game runs silent, with one warning.</summary>
+    public static IAudioBackend Open()
+    {
+        // raylib reports a failed device on its own too; one line of ours is enough.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (RL.IsAudioDeviceReady()) return new RaylibAudio();
+        Log.Warning("No sound device could be opened; the game plays without sound.");
+        return new HeadlessAudio();
+    }
+
+    public bool IsAudible => true;
+
+    public int LoadClip(AudioClip clip)
+    {
+        _clips.Add(RaylibAudioClip.Load(clip));
+        return _clips.Count - 1;
+    }
+
+    public int StartVoice(int clip, float volume, bool loop)
+    {
+        if (_freeCount == 0 || clip < 0 || clip >= _clips.Count) return -1;
+        var entry = _clips[clip];
+        var index = loop ? entry.StartLoop(volume) : entry.StartOneShot(volume);
+        if (index < 0) return -1;
+        var voice = _free[--_freeCount];
+        _voices[voice] = new Slot { Live = true, Clip = clip, Index = index, Loop = loop };
+        return voice;
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (!IsLive(voice)) return;
+        ref var slot = ref _voices[voice];
+        _clips[slot.Clip].SetVolume(slot.Index, slot.Loop, volume);
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (!IsLive(voice)) return;
+        ref var slot = ref _voices[voice];
+        _clips[slot.Clip].Stop(slot.Index, slot.Loop);
+        Free(voice);
+    }
+
+    public void ReleaseVoice(int voice)
+    {
+        if (!IsLive(voice)) return;
+        ref var slot = ref _voices[voice];
+        _clips[slot.Clip].Release(slot.Index, slot.Loop);
+        Free(voice);
+    }
+
+    public void Update()
+    {
+        foreach (var clip in _clips) clip.Update();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var clip in _clips) clip.Unload();
+        _clips.Clear();
+        RL.CloseAudioDevice();
+    }
+
+    private bool IsLive(int voice) => voice >= 0 && voice < MaxVoices && _voices[voice].Live;
+
+    private void Free(int voice)
+    {
+        _voices[voice].Live = false;
+        _free[_freeCount++] = voice;
+    }
+
+    [StructLayout(LayoutKind.Auto)]
+    private struct Slot
+    {
+        public bool Live;
+        public int Clip;
+        public int Index;
+        public bool Loop;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lantern.Platform.Raylib;
+
+/// <summary>
+/// One clip on the device: the sound and its aliases (one per overlapping one-shot), and the music
+/// streams that loop it, each taken while it sounds and handed back when it ends.
+/// </summary>
+internal sealed unsafe class RaylibAudioClip
+{
+    // Eight copies of one clip at once is already a wall of sound; more plays go unheard.
+    private const int MaxCopies = 8;
+
+    private readonly AudioClip _clip;
+    private readonly Sound[] _sounds = new Sound[MaxCopies];
+    private readonly bool[] _soundBusy = new bool[MaxCopies];
+    private readonly Music[] _loops = new Music[MaxCopies];
+    private readonly bool[] _loopBusy = new bool[MaxCopies];
+    private int _soundCount;
+    private int _loopCount;
+    private byte* _wav;
+    private int _wavBytes;
+
+    private RaylibAudioClip(AudioClip clip) => _clip = clip;
+
+    public static RaylibAudioClip Load(AudioClip clip)
+    {
+        var entry = new RaylibAudioClip(clip);
+        var samples = clip.Samples;
+        fixed (short* data = samples)
+        {
+            // raylib copies the samples into its own buffer; the clip keeps ours.
+            var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data };
+            entry._sounds[0] = RL.LoadSoundFromWave(wave);
+        }
+        entry._soundCount = RL.IsSoundValid(entry._sounds[0]) ? 1 : 0;
+        if (entry._soundCount == 0) Log.Warning($"The sound '{clip.Name}' could not be put on the sound device; it plays nothing.");
+        return entry;
+    }
+
+    public int StartOneShot(float volume)
+    {
+        if (_soundCount == 0) return -1;
+        var index = Array.IndexOf(_soundBusy, false, 0, _soundCount);
+        if (index < 0)
+        {
+            if (_soundCount == MaxCopies) return -1;
+            index = _soundCount;
+            _sounds[index] = RL.LoadSoundAlias(_sounds[0]);
+            _soundCount++;
+        }
+        _soundBusy[index] = true;
+        RL.SetSoundVolume(_sounds[index], volume);
+        RL.PlaySound(_sounds[index]);
+        return index;
+    }
+
+    public int StartLoop(float volume)
+    {
+        var index = Array.IndexOf(_loopBusy, false, 0, _loopCount);
+        if (index < 0)
+        {
+            if (_loopCount == MaxCopies) return -1;
+            var music = LoadLoop();
+            if (!RL.IsMusicValid(music)) return -1;
+            index = _loopCount++;
+            _loops[index] = music;
+        }
+        _loopBusy[index] = true;
+        RL.SetMusicVolume(_loops[index], volume);
+        RL.PlayMusicStream(_loops[index]);
+        return index;
+    }
+
+    public void SetVolume(int index, bool loop, float volume)
+    {
+        if (loop) RL.SetMusicVolume(_loops[index], volume);
+        else RL.SetSoundVolume(_sounds[index], volume);
+    }
+
+    public void Stop(int index, bool loop)
+    {
+        if (loop) RL.StopMusicStream(_loops[index]);
+        else RL.StopSound(_sounds[index]);
+        Release(index, loop);
+    }
+
+    public void Release(int index, bool loop)
+    {
+        if (loop) _loopBusy[index] = false;
+        else _soundBusy[index] = false;
+    }
+
+    /// <summary>Music streams are filled from the frame loop.</summary>
+    public void Update()
+    {
+        for (var i = 0; i < _loopCount; i++)
+            if (_loopBusy[i]) RL.UpdateMusicStream(_loops[i]);
+    }
+
+    public void Unload()
+    {
+        for (var i = 0; i < _loopCount; i++) RL.UnloadMusicStream(_loops[i]);
+        for (var i = _soundCount - 1; i >= 1; i--) RL.UnloadSoundAlias(_sounds[i]);
+        if (_soundCount > 0) RL.UnloadSound(_sounds[0]);
+        _loopCount = _soundCount = 0;
+        if (_wav is not null) NativeMemory.Free(_wav);
+        _wav = null;
+    }
+
+    /// <summary>A music stream reads its file as it plays, so the WAV it decodes lives in native memory until unloaded.</summary>
+    private Music LoadLoop()
+    {
+        if (_wav is null) _wav = WriteWav(_clip, out _wavBytes);
+        fixed (byte* type = ".wav\0"u8)
+        {
+            var music = RL.LoadMusicStreamFromMemory((sbyte*)type, _wav, _wavBytes);
+            music.Looping = true;
+            return music;
+        }
+    }
+
+    private static byte* WriteWav(AudioClip clip, out int length)
+    {
+        var samples = clip.Samples;
+        var dataBytes = samples.Length * 2;
+        length = 44 + dataBytes;
+        var wav = (byte*)NativeMemory.Alloc((nuint)length);
+        var span = new Span<byte>(wav, length);
+        var blockAlign = clip.Channels * 2;
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(span[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * blockAlign);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)blockAlign);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        MemoryMarshal.AsBytes(samples).CopyTo(span[44..]);
+        return wav;
+    }
+}

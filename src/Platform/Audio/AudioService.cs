@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// The host's sound: it keeps every voice that sounds, ends each when its clip's length has passed
+/// in unscaled game time, starts delayed plays when their scaled time comes (step 6), and owns the
+/// global mute. The clock is the frame's, so a silent backend ends voices on the same frame as a real one.
+/// </summary>
+public sealed class AudioService : IHostService
+{
+    private const double Epsilon = 1e-6;
+
+    private readonly GameHost _host;
+    private readonly Dictionary<AudioClip, int> _loaded = [];
+    private Voice[] _voices = new Voice[32];
+    private int _voiceCount;
+    private AudioSource[] _delayed = new AudioSource[8];
+    private int _delayedCount;
+    private double _clock;
+    private int _clockFrame = -1;
+    private bool _muted;
+    private SoundLibrary? _sounds;
+
+    internal AudioService(GameHost host, IAudioBackend backend)
+    {
+        _host = host;
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>Silences everything (the --mute flag); voices keep their lengths.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value) return;
+            _muted = value;
+            for (var i = 0; i < _voiceCount; i++) ApplyVolume(ref _voices[i]);
+        }
+    }
+
+    /// <summary>Where named clips come from: the sounds folder next to the executable unless replaced.</summary>
+    public SoundLibrary Sounds
+    {
+        get => _sounds ??= new SoundLibrary(SoundLibrary.DefaultFolder);
+        set => _sounds = value;
+    }
+
+    /// <summary>Voices sounding now, on every source.</summary>
+    public int VoiceCount => _voiceCount;
+
+    /// <summary>The clips of a sound group, ready on the device so their first play costs nothing.</summary>
+    public IReadOnlyList<AudioClip> LoadGroup(string group)
+    {
+        var clips = Sounds.GetGroup(group);
+        for (var i = 0; i < clips.Count; i++) Prepare(clips[i]);
+        return clips;
+    }
+
+    /// <summary>One named clip, ready on the device.</summary>
+    public AudioClip LoadClip(string name)
+    {
+        var clip = Sounds.GetClip(name);
+        Prepare(clip);
+        return clip;
+    }
+
+    /// <summary>Uploads a clip to the device now rather than at its first play.</summary>
+    public void Prepare(AudioClip clip) => HandleOf(clip);
+
+    void IHostService.Tick()
+    {
+        var now = Now;
+        for (var i = _voiceCount - 1; i >= 0; i--)
+        {
+            if (_voices[i].End > now + Epsilon) continue;
+            Backend.ReleaseVoice(_voices[i].Handle);
+            RemoveAt(i);
+        }
+        var time = _host.Time.Time;
+        for (var i = _delayedCount - 1; i >= 0; i--)
+        {
+            var source = _delayed[i];
+            if (source.DelayPending && source.DelayDue > time + 1e-5f && !source.IsDestroyed) continue;
+            _delayed[i] = _delayed[--_delayedCount];
+            _delayed[_delayedCount] = null!;
+            if (!source.DelayPending || source.IsDestroyed) continue;
+            source.DelayPending = false;
+            if (source.IsActiveAndEnabled) PlayMain(source);
+        }
+        Backend.Update();
+    }
+
+    void IHostService.Draw(IRenderBackend renderer)
+    {
+    }
+
+    void IHostService.OwnerEnded(object owner)
+    {
+    }
+
+    void IHostService.SceneEnded(Scene scene)
+    {
+    }
+
+    Vector2? IHostService.ScreenCenterOf(GameObject obj) => null;
+
+    internal void PlayMain(AudioSource source)
+    {
+        for (var i = _voiceCount - 1; i >= 0; i--)
+            if (_voices[i].Source == source && !_voices[i].OneShot) Cut(i);
+        if (source.Clip is { } clip) Start(source, clip, 1f, source.Loop, oneShot: false);
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float scale) => Start(source, clip, scale, loop: false, oneShot: true);
+
+    internal void Schedule(AudioSource source, float due)
+    {
+        source.DelayDue = due;
+        if (source.DelayPending) return;
+        source.DelayPending = true;
+        if (_delayedCount == _delayed.Length) Array.Resize(ref _delayed, _delayed.Length * 2);
+        _delayed[_delayedCount++] = source;
+    }
+
+    internal void StopAll(AudioSource source)
+    {
+        for (var i = _voiceCount - 1; i >= 0; i--)
+            if (_voices[i].Source == source) Cut(i);
+    }
+
+    internal void Refresh(AudioSource source)
+    {
+        for (var i = 0; i < _voiceCount; i++)
+            if (_voices[i].Source == source) ApplyVolume(ref _voices[i]);
+    }
+
+    /// <summary>Unscaled seconds, advanced once a frame by the frame's step, in double so long runs keep exact ends.</summary>
+    private double Now
+    {
+        get
+        {
+            var time = _host.Time;
+            if (_clockFrame != time.FrameCount)
+            {
+                _clockFrame = time.FrameCount;
+                _clock += time.UnscaledDeltaTime;
+            }
+            return _clock;
+        }
+    }
+
+    private void Start(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot)
+    {
+        var handle = HandleOf(clip);
+        if (_voiceCount == _voices.Length) Array.Resize(ref _voices, _voices.Length * 2);
+        ref var voice = ref _voices[_voiceCount++];
+        voice = new Voice
+        {
+            Source = source,
+            Scale = scale,
+            OneShot = oneShot,
+            End = loop ? double.PositiveInfinity : Now + clip.LengthSeconds,
+        };
+        voice.Handle = Backend.StartVoice(handle, source.VolumeFor(scale, _muted), loop);
+        source.LiveVoices++;
+    }
+
+    private void Cut(int index)
+    {
+        Backend.StopVoice(_voices[index].Handle);
+        RemoveAt(index);
+    }
+
+    private void RemoveAt(int index)
+    {
+        _voices[index].Source.LiveVoices--;
+        _voices[index] = _voices[--_voiceCount];
+        _voices[_voiceCount] = default;
+    }
+
+    private void ApplyVolume(ref Voice voice) => Backend.SetVoiceVolume(voice.Handle, voice.Source.VolumeFor(voice.Scale, _muted));
+
+    private int HandleOf(AudioClip clip)
+    {
+        if (!_loaded.TryGetValue(clip, out var handle))
+        {
+            handle = Backend.LoadClip(clip);
+            _loaded[clip] = handle;
+        }
+        return handle;
+    }
+
+    private struct Voice
+    {
+        public AudioSource Source;
+        public int Handle;
+        public float Scale;
+        public bool OneShot;
+        public double End;
+    }
+}

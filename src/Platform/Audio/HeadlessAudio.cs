@@ -1,0 +1,106 @@
+namespace Lantern.Platform;
+
+/// <summary>
+/// Silence with the bookkeeping of a device: it remembers which voices are live, of which clip, at
+/// which volume, so tests can see what would be heard.
+/// </summary>
+public sealed class HeadlessAudio : IAudioBackend
+{
+    private readonly List<AudioClip> _clips = [];
+    private Slot[] _voices = new Slot[32];
+    private int _nextFree;
+
+    public bool IsAudible => false;
+
+    /// <summary>Voices live now.</summary>
+    public int ActiveVoices { get; private set; }
+
+    /// <summary>Voices started since creation.</summary>
+    public int VoicesStarted { get; private set; }
+
+    public int LoadClip(AudioClip clip)
+    {
+        _clips.Add(clip);
+        return _clips.Count - 1;
+    }
+
+    public int StartVoice(int clip, float volume, bool loop)
+    {
+        var voice = FreeSlot();
+        _voices[voice] = new Slot(true, clip, volume, loop);
+        ActiveVoices++;
+        VoicesStarted++;
+        return voice;
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (IsLive(voice)) _voices[voice].Volume = volume;
+    }
+
+    public void StopVoice(int voice) => Free(voice);
+
+    public void ReleaseVoice(int voice) => Free(voice);
+
+    public void Update()
+    {
+    }
+
+    public bool IsLive(int voice) => voice >= 0 && voice < _voices.Length && _voices[voice].Live;
+
+    public float VolumeOf(int voice) => IsLive(voice) ? _voices[voice].Volume : 0f;
+
+    public bool IsLooping(int voice) => IsLive(voice) && _voices[voice].Loop;
+
+    /// <summary>The live voices of a clip.</summary>
+    public int VoicesOf(AudioClip clip)
+    {
+        var n = 0;
+        for (var i = 0; i < _voices.Length; i++)
+            if (_voices[i].Live && _clips[_voices[i].Clip] == clip) n++;
+        return n;
+    }
+
+    /// <summary>The loudest live voice of a clip (0 when none sounds).</summary>
+    public float VolumeOf(AudioClip clip)
+    {
+        var loudest = 0f;
+        for (var i = 0; i < _voices.Length; i++)
+            if (_voices[i].Live && _clips[_voices[i].Clip] == clip) loudest = MathF.Max(loudest, _voices[i].Volume);
+        return loudest;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private int FreeSlot()
+    {
+        for (var n = 0; n < _voices.Length; n++)
+        {
+            var i = (_nextFree + n) % _voices.Length;
+            if (_voices[i].Live) continue;
+            _nextFree = i + 1;
+            return i;
+        }
+        var grown = _voices.Length;
+        Array.Resize(ref _voices, grown * 2);
+        _nextFree = grown + 1;
+        return grown;
+    }
+
+    private void Free(int voice)
+    {
+        if (!IsLive(voice)) return;
+        _voices[voice].Live = false;
+        ActiveVoices--;
+    }
+
+    private struct Slot(bool live, int clip, float volume, bool loop)
+    {
+        public bool Live = live;
+        public int Clip = clip;
+        public float Volume = volume;
+        public bool Loop = loop;
+    }
+}

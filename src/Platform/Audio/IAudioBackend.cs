@@ -1,0 +1,29 @@
+namespace Lantern.Platform;
+
+/// <summary>
+/// What the audio service needs from a sound device: clips uploaded once, and voices (one sounding
+/// copy of a clip) started, turned up or down, and stopped. The service keeps the time of every
+/// voice itself, so a silent backend behaves exactly like a real one.
+/// </summary>
+public interface IAudioBackend : IDisposable
+{
+    /// <summary>False when nothing reaches a speaker (headless, or no device could be opened).</summary>
+    bool IsAudible { get; }
+
+    /// <summary>Prepares a clip for playing; returns the backend's handle for it.</summary>
+    int LoadClip(AudioClip clip);
+
+    /// <summary>Starts a voice of a loaded clip at a volume from 0 to 1; -1 when none can be had.</summary>
+    int StartVoice(int clip, float volume, bool loop);
+
+    void SetVoiceVolume(int voice, float volume);
+
+    /// <summary>Cuts a voice that may still be sounding and frees it.</summary>
+    void StopVoice(int voice);
+
+    /// <summary>Frees a voice that has played to its end.</summary>
+    void ReleaseVoice(int voice);
+
+    /// <summary>Once a frame: feeds streams that need it.</summary>
+    void Update();
+}

@@ -1,0 +1,64 @@
+namespace Lantern.Platform;
+
+/// <summary>
+/// Clips by name from a folder of WAV files: "name.wav" is a clip; a group is "group.wav" and/or
+/// "group_1.wav", "group_2.wav" … (variants, numbered without gaps). Each file is read once.
+/// </summary>
+public sealed class SoundLibrary(string folder)
+{
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip[]> _groups = new(StringComparer.Ordinal);
+    private bool _toldMissingFolder;
+
+    /// <summary>assets/sounds next to the executable, where the build copies them.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
+
+    public string Folder { get; } = folder;
+
+    /// <summary>Whether "name.wav" exists.</summary>
+    public bool Has(string name) => File.Exists(PathOf(name));
+
+    /// <summary>The clip in "name.wav"; a missing file throws <see cref="FileNotFoundException"/>, a bad one <see cref="InvalidDataException"/>.</summary>
+    public AudioClip GetClip(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip)) return clip;
+        var path = PathOf(name);
+        if (!File.Exists(path)) throw new FileNotFoundException($"No sound '{name}': '{path}' does not exist.", path);
+        clip = AudioClip.Load(path);
+        _clips[name] = clip;
+        return clip;
+    }
+
+    /// <summary>The clips of a group in file order; none when it has no file (a warning when the folder exists).</summary>
+    public IReadOnlyList<AudioClip> GetGroup(string group)
+    {
+        if (_groups.TryGetValue(group, out var known)) return known;
+        var clips = new List<AudioClip>();
+        if (Has(group)) clips.Add(GetClip(group));
+        for (var n = 1; Has($"{group}_{n}"); n++) clips.Add(GetClip($"{group}_{n}"));
+        if (clips.Count == 0) TellMissing(group);
+        var found = clips.ToArray();
+        _groups[group] = found;
+        return found;
+    }
+
+    private string PathOf(string name)
+    {
+        // Names come from scenes and code, never from outside; still, a name is a file name and nothing more.
+        if (name.Length == 0 || name.Length > 100 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+            throw new ArgumentException($"'{name}' is not a sound name (letters, digits, '_' and '-' only).", nameof(name));
+        return Path.Combine(Folder, name + ".wav");
+    }
+
+    private void TellMissing(string group)
+    {
+        if (Directory.Exists(Folder))
+        {
+            Log.Warning($"No sound '{group}' in '{Folder}'.");
+            return;
+        }
+        if (_toldMissingFolder) return;
+        _toldMissingFolder = true;
+        Log.Info($"There is no sounds folder at '{Folder}'; sounds play nothing.");
+    }
+}

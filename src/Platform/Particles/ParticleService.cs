@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Lantern.Platform;
+
+/// <summary>
+/// Runs the enabled emitters at step 6 and draws their particles at step 8, interleaved with the
+/// world's sprites by drawing order: the sprite list calls <see cref="DrawBefore"/> ahead of each
+/// sprite, and what is left (orders above every sprite) is drawn after the world.
+/// </summary>
+internal sealed class ParticleService : IHostService
+{
+    private const string FallbackPicture = "platform/particle";
+
+    private readonly GameHost _host;
+    private ParticleEmitter[] _emitters = new ParticleEmitter[16];
+    private int _count;
+    private int _drawn;
+    private Camera? _camera;
+    private Sprite? _fallback;
+
+    public ParticleService(GameHost host)
+    {
+        _host = host;
+        host.Drawing.DrawBefore = DrawBefore;
+    }
+
+    public int EmitterCount => _count;
+
+    public void Add(ParticleEmitter emitter)
+    {
+        if (emitter.Registered) return;
+        if (_count == _emitters.Length) Array.Resize(ref _emitters, _emitters.Length * 2);
+        _emitters[_count++] = emitter;
+        emitter.Registered = true;
+    }
+
+    public void Remove(ParticleEmitter emitter)
+    {
+        if (!emitter.Registered) return;
+        var index = Array.IndexOf(_emitters, emitter, 0, _count);
+        Array.Copy(_emitters, index + 1, _emitters, index, _count - index - 1);
+        _emitters[--_count] = null!;
+        emitter.Registered = false;
+    }
+
+    public void Tick()
+    {
+        var dt = _host.Time.DeltaTime;
+        for (var i = 0; i < _count; i++) _emitters[i].Simulate(dt);
+        Sort();
+        _camera = _host.MainCamera;
+        _drawn = 0;
+    }
+
+    /// <summary>Draws the emitters whose order comes before a sprite of <paramref name="order"/>.</summary>
+    public void DrawBefore(int order, IRenderBackend renderer)
+    {
+        while (_drawn < _count && _emitters[_drawn].SortingOrder < order) DrawNext(renderer);
+    }
+
+    public void Draw(IRenderBackend renderer)
+    {
+        while (_drawn < _count) DrawNext(renderer);
+        _drawn = 0;
+    }
+
+    public void OwnerEnded(object owner)
+    {
+    }
+
+    public void SceneEnded(Scene scene)
+    {
+    }
+
+    public Vector2? ScreenCenterOf(GameObject obj) => null;
+
+    private void DrawNext(IRenderBackend renderer)
+    {
+        var emitter = _emitters[_drawn++];
+        if (_camera is null || emitter.ParticleCount == 0) return;
+        emitter.DrawParticles(renderer, _camera, emitter.Sprite ?? Fallback);
+    }
+
+    private Sprite Fallback
+    {
+        get
+        {
+            if (_fallback is not null) return _fallback;
+            var assets = _host.Assets;
+            if (!assets.Has(FallbackPicture)) assets.Define(FallbackPicture, () => ShapeImages.Disc(32, Color.White, Color.White, 0f), 32f);
+            return _fallback = assets.GetSprite(FallbackPicture);
+        }
+    }
+
+    private void Sort()
+    {
+        for (var i = 1; i < _count; i++)
+        {
+            var item = _emitters[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, _emitters[j]))
+            {
+                _emitters[j + 1] = _emitters[j];
+                j--;
+            }
+            _emitters[j + 1] = item;
+        }
+    }
+
+    private static bool Before(ParticleEmitter a, ParticleEmitter b) =>
+        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.GameObject.CreationIndex < b.GameObject.CreationIndex);
+}
