@@ -29,6 +29,10 @@ public sealed class GameHost : IDisposable
         Physics = new Physics2D(this);
         Assets = new AssetStore(this);
         Drawing = new DrawList();
+        Routines = new RoutineRunner(this);
+        AddService(Routines);
+        Tweens = new TweenRunner(this);
+        AddService(Tweens);
         Audio = new AudioService(this, backend.Audio);
         AddService(Audio);
         Particles = new ParticleService(this);
@@ -51,6 +55,12 @@ public sealed class GameHost : IDisposable
     public Physics2D Physics { get; }
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
+
+    /// <summary>Timed routines of components (step 6, first).</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Tweens and delayed calls (step 6, after routines).</summary>
+    public TweenRunner Tweens { get; }
 
     public AudioService Audio { get; }
 

@@ -67,6 +67,7 @@ public sealed class SandboxScene : SceneDefinition
         mirrored.Transform.Position = new Vector3(4.5f, 1f, 0);
         mirrored.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         Sprite(mirrored, arrow, 5);
+        TweenDemo.Build(scene);
         SoundAndParticlesDemo.Add(scene);
         UiDemo.Add(scene);
     }

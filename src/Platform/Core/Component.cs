@@ -66,6 +66,44 @@ public abstract class Component
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>
+    /// Starts a timed routine on this component; it runs to its first yield now (see <see cref="Wait"/>).
+    /// It stops when it finishes, when stopped, when this component or its object is destroyed, and when
+    /// the object is deactivated (it does not resume on reactivation). Disabling a behaviour does not
+    /// stop it. On an inactive object nothing starts and a warning is logged.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Host.Routines.Start(this, routine);
+
+    /// <summary>Stops one routine of this component; one that has ended or belongs to another is left alone.</summary>
+    public void StopRoutine(Routine routine) => Host.Routines.Stop(this, routine);
+
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    /// <summary>
+    /// Calls the operation of this component with that name (a parameterless method, public or not)
+    /// after that many seconds of game time. The call is dropped if the component or its object is
+    /// destroyed first; it still runs while the object is inactive. An unknown name logs a warning.
+    /// </summary>
+    public void Invoke(string operationName, float seconds)
+    {
+        var operation = NamedOperations.Find(GetType(), operationName);
+        if (operation is null)
+        {
+            Log.Warning($"{GetType().Name} has no operation '{operationName}' to call.");
+            return;
+        }
+        Host.Tweens.CallLater(this, operationName, operation, seconds);
+    }
+
+    /// <summary>Drops every pending <see cref="Invoke"/> of this component.</summary>
+    public void CancelInvoke() => Host.Tweens.CancelNamedCalls(this, null);
+
+    public void CancelInvoke(string operationName) => Host.Tweens.CancelNamedCalls(this, operationName);
+
+    public bool IsInvoking() => Host.Tweens.HasNamedCalls(this, null);
+
+    public bool IsInvoking(string operationName) => Host.Tweens.HasNamedCalls(this, operationName);
+
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
     protected virtual void OnStart() { }
@@ -101,7 +139,11 @@ public abstract class Component
     internal void CallStart() => OnStart();
     internal void CallUpdate() => OnUpdate();
     internal void CallPhysicsStep() => OnPhysicsStep();
-    internal void CallDisable() => OnDisable();
+    internal void CallDisable()
+    {
+        OnDisable();
+        if (!GameObject.ActiveInHierarchy) Host.Routines.StopAll(this);
+    }
     internal void CallDestroy() => OnDestroy();
     internal void CallBecameVisible() => OnBecameVisible();
     internal void CallBecameInvisible() => OnBecameInvisible();

@@ -1,0 +1,9 @@
+namespace Lantern.Platform;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    Routine,
+    Until,
+}
