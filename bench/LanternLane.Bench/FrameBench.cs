@@ -12,6 +12,8 @@ internal static class FrameBench
 {
     private const int WarmUpFrames = 300;
 
+    private static readonly string ArtCache = Path.Combine(Path.GetTempPath(), "lantern-lane-bench-art");
+
     public static int Run(string[] args)
     {
         var frames = BenchArgs.Number(args, "--frames", 1200);
@@ -35,11 +37,23 @@ internal static class FrameBench
     {
         GameRandom.Seed(1);
         using var host = new GameHost(new HeadlessBackend());
-        GameScenes.RegisterAll(host.Scenes);
+        LanternLane.GameApp.InstallArt(host, ArtCache);
+        GameScenes.Start(host);
+        // The art is prepared first, as an asynchronous load does, so the timed frame is the build itself.
+        host.Assets.PrepareAsync([.. host.Scenes.GetDefinition(scene).Art, GameEngine.Scenes.StartupObjects.LoadScreenArt], _ => { }).Wait();
+        host.RunFrame(1f / 60f);
+        var build = Stopwatch.StartNew();
         host.Scenes.LoadScene(scene);
+        host.RunFrame(1f / 60f);
+        var buildMs = build.Elapsed.TotalMilliseconds;
+        // Once more, now that the code is compiled: what a later visit to the scene costs.
+        host.Scenes.LoadScene(scene);
+        build.Restart();
+        host.RunFrame(1f / 60f);
+        var rebuildMs = build.Elapsed.TotalMilliseconds;
         var total = WarmUpFrames + frames;
         _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
-        for (var i = 0; i < WarmUpFrames; i++) host.RunFrame(1f / 60f);
+        for (var i = 3; i < WarmUpFrames; i++) host.RunFrame(1f / 60f);
 
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -55,19 +69,22 @@ internal static class FrameBench
         var median = times[frames / 2];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         Console.WriteLine(FormattableString.Invariant(
-            $"frame-bench scene={scene} frames={frames} median_us={median:F1} p99_us={p99:F1} alloc_bytes_per_frame={(double)allocated / frames:F1}"));
+            $"frame-bench scene={scene} frames={frames} median_us={median:F1} p99_us={p99:F1} alloc_bytes_per_frame={(double)allocated / frames:F1} build_ms={buildMs:F1} rebuild_ms={rebuildMs:F1}"));
     }
 
-    /// <summary>Taps and drags across the window, the way a child plays, for the whole run.</summary>
+    /// <summary>
+    /// Taps and drags low across the window, the way a child plays, for the whole run; the places miss the
+    /// doors and buttons, so the scene under test stays the one measured.
+    /// </summary>
     private static string Play(int frames)
     {
         var lines = new List<string>();
         for (var f = 10; f < frames - 60; f += 90)
         {
-            var x = 0.2 + 0.6 * ((f / 90) % 5) / 4.0;
-            lines.Add(FormattableString.Invariant($"{f} tap {x:F2} 0.5"));
-            lines.Add(FormattableString.Invariant($"{f + 20} down {x:F2} 0.3"));
-            lines.Add(FormattableString.Invariant($"{f + 30} move {1 - x:F2} 0.4"));
+            var x = (f / 90) % 2 == 0 ? 0.1 : 0.9;
+            lines.Add(FormattableString.Invariant($"{f} tap {x:F2} 0.92"));
+            lines.Add(FormattableString.Invariant($"{f + 20} down {x:F2} 0.93"));
+            lines.Add(FormattableString.Invariant($"{f + 30} move {1 - x:F2} 0.93"));
             lines.Add(FormattableString.Invariant($"{f + 50} up"));
         }
         return string.Join('\n', lines);

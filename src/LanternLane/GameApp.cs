@@ -85,21 +85,16 @@ public static class GameApp
             Analytics.Use(analytics);
             (backend as RaylibBackend)?.OpenAudio();
             using var host = new GameHost(backend);
-            var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), Path.Combine(paths.Cache, "art"));
             try
             {
-                art.ValidateAll();
+                InstallArt(host, Path.Combine(paths.Cache, "art"));
             }
             catch (ArtException e)
             {
                 Console.Error.WriteLine($"lantern-lane: {e.Message}");
                 return CommandLine.UsageError;
             }
-            host.Assets.Pictures = art;
-            // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
-            host.Assets.RenderScale = backend.Height / 1000f;
-            host.Audio.Muted = options.Mute;
-            GameScenes.RegisterAll(host.Scenes);
+            GameScenes.Start(host);
             var first = options.Scene ?? GameScenes.First;
             if (!host.Scenes.IsRegistered(first))
             {
@@ -124,6 +119,17 @@ public static class GameApp
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The SVG art next to the executable, checked whole, drawn at the window's own density.</summary>
+    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder)
+    {
+        var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), cacheFolder);
+        art.ValidateAll();
+        host.Assets.Pictures = art;
+        // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
+        host.Assets.RenderScale = host.Backend.Height / 1000f;
+        return art;
     }
 
     private static void ReportFirstFrame(GameHost host)

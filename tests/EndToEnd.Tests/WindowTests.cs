@@ -42,3 +42,36 @@ public sealed class SkippableWindowFactAttribute : FactAttribute
         if (!GameProcess.CanOpenWindow) Skip = "no display and no xvfb-run: install xvfb (apt-get install xvfb xauth libgl1-mesa-dri) to run window tests";
     }
 }
+
+[Collection("window")]
+public sealed class SceneFlowTests
+{
+    [SkippableWindowFact]
+    public void Play_goes_to_the_village_a_door_to_a_game_and_home_again()
+    {
+        // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
+        Lantern.Platform.GameRandom.Seed(9);
+        var rotation = GameEngine.Scenes.StartupObjects.RotationScenes.ToArray();
+        rotation.Shuffle();
+
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("play.txt"), $"""
+            10 tap @PlayButton
+            200 expect-scene Village
+            210 tap @House1Door
+            280 expect-scene {rotation[0]}
+            300 tap @HomeButton
+            380 expect-scene Village
+            390 quit
+            """);
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--script", dir.File("play.txt")], window: true);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+
+        using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
+        var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();
+        Assert.Equal(("Start", "Into", 0L), events[0]);
+        Assert.Equal(("Intro", "Time"), (events[1].Name, events[1].Parameter));
+        Assert.InRange(events[1].Value, 100, 199);
+        Assert.Equal([("Village", "Load", 0L)], events[2..]);
+    }
+}

@@ -3,14 +3,31 @@ using Lantern.Platform;
 
 namespace GameEngine;
 
-/// <summary>Every scene the executable can start or load, by name.</summary>
+/// <summary>Every scene the executable can start or load, by name, and what lives across them.</summary>
 public static class GameScenes
 {
-    public const string First = SandboxScene.SceneName;
+    public const string First = IntroScene.SceneName;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(new IntroSceneBuilder());
+        scenes.Register(new VillageSceneBuilder());
+        foreach (var game in StartupObjects.RotationScenes)
+            scenes.Register(game switch
+            {
+                "Balloon" => new GameStandInSceneBuilder(game, "balloon_table"),
+                "Bathroom" => new GameStandInSceneBuilder(game, "bathroom_tub_front"),
+                _ => new GameStandInSceneBuilder(game),
+            });
+        scenes.Register(new GameStandInSceneBuilder("Burger"));
         scenes.Register(new SandboxScene());
-        scenes.Register(new VillageScene());
+    }
+
+    /// <summary>Registers the scenes and builds the objects that outlive them.</summary>
+    public static void Start(GameHost host)
+    {
+        RegisterAll(host.Scenes);
+        SandboxScene.DefineShapes(host.Assets);
+        StartupObjects.Build(host);
     }
 }

@@ -14,12 +14,12 @@ public sealed class SandboxScene : SceneDefinition
 
     public override string Name => SceneName;
 
-    public override IEnumerable<string> Art => ["street/house2"];
+    public override IEnumerable<string> Art =>
+        ["street/house2", "sandbox/ground", "sandbox/hill", "sandbox/bush", "sandbox/ball", "sandbox/star", "sandbox/arrow"];
 
     public override void Build(Scene scene)
     {
         var assets = scene.Host.Assets;
-        DefineShapes(assets);
 
         var camera = new GameObject("MainCamera").AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#8FD3FF");
@@ -80,7 +80,8 @@ public sealed class SandboxScene : SceneDefinition
         return renderer;
     }
 
-    private static void DefineShapes(AssetStore assets)
+    /// <summary>The sandbox's pictures made in code, known before its first load so they can be prepared with the rest.</summary>
+    public static void DefineShapes(AssetStore assets)
     {
         var outline = Color.FromHex("#4A3B35");
         if (assets.Has("sandbox/ball")) return;

@@ -20,11 +20,29 @@ public sealed class BannerView
     public bool IsLoaded { get; private set; }
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The banner on the canvas once loaded: it takes presses on itself, so a tap on it reaches nothing.</summary>
+    public GameObject? View { get; private set; }
+
+    /// <summary>Canvas units per logical pixel: the size a banner has on a 720-pixel-high screen.</summary>
+    public const float CanvasUnitsPerPixel = 1000f / 720f;
+
+    /// <summary>Drawn above the scene's own UI and below the load screen.</summary>
+    public const int SortingOrder = 900;
+
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (IsDestroyed) return;
+        if (IsDestroyed || IsLoaded) return;
         IsLoaded = true;
+        var view = new GameObject("AdBanner");
+        var anchor = new System.Numerics.Vector2(0.5f, Position == AdPosition.Top ? 1f : 0f);
+        var rect = view.AddComponent<RectTransform>();
+        rect.AnchorAt(anchor, new System.Numerics.Vector2(Size.Width, Size.Height) * CanvasUnitsPerPixel);
+        rect.SortingOrder = SortingOrder;
+        var image = view.AddComponent<UiImage>();
+        image.Sprite = _service.Picture();
+        image.PreserveAspect = true;
+        View = view;
         _service.Show(this);
     }
 
@@ -33,16 +51,8 @@ public sealed class BannerView
         if (IsDestroyed) return;
         IsDestroyed = true;
         IsLoaded = false;
+        View?.Destroy();
+        View = null;
         _service.Hide(this);
-    }
-
-    /// <summary>Where it is drawn in window pixels: centred, at its edge of the viewport, scaled with the window.</summary>
-    public RectangleF ScreenRect(RectangleF viewport)
-    {
-        var scale = MathF.Max(1f, viewport.Height / 720f);
-        var w = Size.Width * scale;
-        var h = Size.Height * scale;
-        var y = Position == AdPosition.Top ? viewport.Y : viewport.Bottom - h;
-        return new RectangleF(viewport.X + (viewport.Width - w) / 2, y, w, h);
     }
 }

@@ -2,12 +2,13 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// The part of the window the game draws in: the full window for aspects between
-/// <see cref="MinAspect"/> and <see cref="MaxAspect"/>, otherwise centred with bars.
+/// <see cref="MinAspect"/> and <see cref="MaxAspect"/>, otherwise centred with bars. At most 2:1, so a
+/// full-screen panel parked 2000 canvas units to the left (the load screen's rest) is out of view.
 /// </summary>
 public static class Viewport
 {
     public const float MinAspect = 4f / 3f;
-    public const float MaxAspect = 2.4f;
+    public const float MaxAspect = 2f;
 
     public static RectangleF Fit(int windowWidth, int windowHeight)
     {

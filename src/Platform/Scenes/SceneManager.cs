@@ -63,6 +63,22 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>Builds objects straight into the persistent scene, with creation hooks after the build as in a scene load.</summary>
+    public void BuildPersistent(Action build)
+    {
+        _building = Persistent;
+        _host.Lifecycle.BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _building = null;
+            _host.Lifecycle.EndBatch();
+        }
+    }
+
     /// <summary>Moves a root object to the persistent scene.</summary>
     public void KeepAlive(GameObject obj)
     {

@@ -10,6 +10,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Keeps the sprite's proportions: the largest fit, centred in the rectangle.</summary>
     public bool PreserveAspect;
 
+    /// <summary>Keeps the sprite's proportions and fills the rectangle, cropping the sprite's middle to it.</summary>
+    public bool Cover;
+
     internal override void Draw(IRenderBackend renderer, UiCanvas canvas, RectTransform rect, Color tint)
     {
         var color = Color * tint;
@@ -34,6 +37,14 @@ public sealed class UiImage : UiGraphic
                 var h = r.Width / aspect;
                 r = new RectangleF(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
             }
+        }
+        if (Cover && !PreserveAspect && region.Height > 0 && r.Height > 0)
+        {
+            var aspect = region.Width / region.Height;
+            var target = r.Width / r.Height;
+            region = target < aspect
+                ? new RectangleF(region.X + (region.Width - region.Height * target) / 2, region.Y, region.Height * target, region.Height)
+                : new RectangleF(region.X, region.Y + (region.Height - region.Width / target) / 2, region.Width, region.Width / target);
         }
         var texture = Sprite.Texture;
         float u0 = region.X / texture.Width, u1 = region.Right / texture.Width;

@@ -4,7 +4,7 @@ using Lantern.Platform;
 namespace GameEngine.Scenes;
 
 /// <summary>The village street on a sunny morning; drag to scroll it.</summary>
-public sealed class VillageScene : SceneDefinition
+public sealed class VillageSceneBuilder : SceneDefinition
 {
     public const string SceneName = "Village";
 
@@ -22,6 +22,7 @@ public sealed class VillageScene : SceneDefinition
         var scroller = new GameObject("VillageController").AddComponent<StreetScroller>();
         scroller.Layers = street.Layers;
         scroller.Clouds = street.Clouds;
+        new GameObject("Doors").AddComponent<DoorTapper>();
         var ads = new GameObject("Ads").AddComponent<ShowAds>();
         ads.vilage = true;
     }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Lantern.Platform;
+
+namespace GameEngine;
+
+/// <summary>The first screen: play goes to the village through a row of filling lanterns; a link and exit for grown-ups.</summary>
+public sealed class IntroScene : Behaviour
+{
+    public const string SceneName = "Intro";
+
+    public Vector3 LoadCamPosition;
+    public Color Color;
+    public Camera cam = null!;
+    public GameObject Scene = null!;
+    public string youtube = "";
+    public GameObject Loader = null!;
+    public GameObject[] LoadItems = [];
+
+    /// <summary>The buttons, put away once play is pressed so a second tap cannot start a second load.</summary>
+    public GameObject? Buttons;
+
+    public void OnPlay()
+    {
+        Buttons?.SetActive(false);
+        Tween.LocalMove(Scene, LoadCamPosition, 0.33f);
+        var camera = cam;
+        Tween.Value(camera.BackgroundColor, Color, 0.15f, c => camera.BackgroundColor = c, camera.GameObject).SetDelay(0.33f);
+        StartRoutine(DoLoad());
+    }
+
+    public void OnYoutube() => Links.Open(youtube);
+
+    public void OnExit() => Host.Quit();
+
+    private IEnumerator<Wait> DoLoad()
+    {
+        yield return Wait.ForSeconds(0.33f);
+        Loader.SetActive(true);
+        var share = 1f / LoadItems.Length;
+        foreach (var item in LoadItems) item.SetActive(false);
+        var load = Scenes.LoadSceneAsync("Village");
+        while (!load.IsDone)
+        {
+            ShowProgress(load.Progress, share);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>Item i is lit exactly when the progress has passed i shares.</summary>
+    internal void ShowProgress(float progress, float share)
+    {
+        for (var i = 0; i < LoadItems.Length; i++) LoadItems[i].SetActive(progress / share > i);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Lantern.Platform;
+
+namespace GameEngine.Scenes;
+
+/// <summary>The street at dusk with a big play button; the video link and exit sit small in the top corner, for grown-ups.</summary>
+public sealed class IntroSceneBuilder : SceneDefinition
+{
+    /// <summary>The video channel; LANTERN_VIDEO_LINK overrides it.</summary>
+    public static string VideoLink { get; set; } = Environment.GetEnvironmentVariable("LANTERN_VIDEO_LINK") is { Length: > 0 } link ? link : "https://www.youtube.com/@LanternLaneGame";
+
+    public override string Name => IntroScene.SceneName;
+
+    public override IEnumerable<string> Art =>
+        ["intro/intro_dusk", "intro/intro_front", "ui/play_button", "ui/link_button", "ui/exit_button", "ui/progress_empty", "ui/progress_full"];
+
+    public override void Build(Scene scene)
+    {
+        var assets = scene.Host.Assets;
+        var camera = new GameObject("MainCamera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#3B4A8C");
+
+        var picture = new GameObject("IntroPicture");
+        Sprite(picture, assets.GetSprite("intro/intro_dusk"), 0);
+        var front = new GameObject("IntroFront", picture.Transform);
+        Sprite(front, assets.GetSprite("intro/intro_front"), 10);
+
+        var intro = new GameObject("Intro").AddComponent<IntroScene>();
+        intro.cam = camera;
+        intro.Scene = picture;
+        intro.LoadCamPosition = new Vector3(0, 3.2f, 0);
+        intro.Color = Color.FromHex("#2E3A70");
+        intro.youtube = VideoLink;
+
+        var buttons = SceneUi.FullScreen("IntroButtons");
+        intro.Buttons = buttons;
+        SceneUi.Button("PlayButton", assets.GetSprite("ui/play_button"), new Vector2(0.5f, 0), new Vector2(300, 300), new Vector2(0, 40), intro.OnPlay, buttons.Transform);
+        // Grown-up buttons: small, grey, together in the far top corner, away from where a child plays.
+        SceneUi.Button("LinkButton", assets.GetSprite("ui/link_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-112, -24), intro.OnYoutube, buttons.Transform);
+        SceneUi.Button("ExitButton", assets.GetSprite("ui/exit_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-24, -24), intro.OnExit, buttons.Transform);
+
+        var loader = SceneUi.FullScreen("Loader");
+        const int items = 5;
+        intro.LoadItems = new GameObject[items];
+        for (var i = 0; i < items; i++)
+        {
+            var offset = new Vector2((i - (items - 1) / 2f) * 130f, 160f);
+            var slot = SceneUi.Image($"LoadSlot{i + 1}", assets.GetSprite("ui/progress_empty"), new Vector2(0.5f, 0), new Vector2(110, 110), offset, loader.Transform);
+            intro.LoadItems[i] = SceneUi.Image($"LoadItem{i + 1}", assets.GetSprite("ui/progress_full"), new Vector2(0.5f, 0.5f), new Vector2(110, 110), default, slot.Transform);
+        }
+        intro.Loader = loader;
+        loader.SetActive(false);
+    }
+
+    private static void Sprite(GameObject obj, Sprite sprite, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+    }
+}

@@ -1,0 +1,39 @@
+using Lantern.Platform;
+
+namespace GameEngine.Scenes;
+
+/// <summary>What lives for the whole run, made before the first scene: the scene loader with its load screen.</summary>
+public static class StartupObjects
+{
+    public const string LoadScreenArt = "loading/load_screen";
+
+    // How far the picture's cloud bumps reach in from its right edge, in canvas units.
+    private const float EdgeDepth = 140f;
+
+    /// <summary>The game scenes of the rotation; "Burger" joins once it can be played.</summary>
+    public static readonly string[] RotationScenes = ["Gifts", "Fruit", "Bedroom", "Balloon", "Flowers", "Bathroom", "Train"];
+
+    public static GameLoader Build(GameHost host)
+    {
+        GameLoader loader = null!;
+        host.Scenes.BuildPersistent(() =>
+        {
+            var root = new GameObject("GameLoader");
+            var screen = SceneUi.FullScreen("LoadScreen", root.Transform);
+            var rect = screen.GetComponent<RectTransform>()!;
+            rect.SortingOrder = 1000;
+            // A plain sky fills the panel behind the picture, short of its right edge, so the cloud bumps lead the slide.
+            var fill = SceneUi.FullScreen("LoadScreenFill", screen.Transform);
+            fill.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(-EdgeDepth, 0);
+            fill.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(-EdgeDepth / 2, 0);
+            fill.AddComponent<UiImage>().Color = Color.FromHex("#D6F0FF");
+            // The whole picture at the panel's height, hung from its right edge: it reaches past the left
+            // edge on narrow screens, which the parked position (2000 units left) still keeps out of view.
+            SceneUi.Image("LoadScreenPicture", host.Assets.GetSprite(LoadScreenArt), new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(2400, 1000), default, screen.Transform);
+            loader = root.AddComponent<GameLoader>();
+            loader.LoadScreen = rect;
+            loader.GameScenes = [.. RotationScenes];
+        });
+        return loader;
+    }
+}

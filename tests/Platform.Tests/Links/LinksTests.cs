@@ -1,0 +1,34 @@
+namespace Lantern.Platform.Tests.Links;
+
+[Collection(nameof(LinksTests))]
+[CollectionDefinition(nameof(LinksTests), DisableParallelization = true)]
+public sealed class LinksTests
+{
+    [Theory]
+    [InlineData("https://example.org/channel", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_absolute_http_and_https_links_reach_the_browser(string? address, bool opened)
+    {
+        var seen = new List<Uri>();
+        var before = Lantern.Platform.Links.Opener;
+        var warnings = new List<string>();
+        using var listen = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+        Lantern.Platform.Links.Opener = seen.Add;
+        try
+        {
+            Assert.Equal(opened, Lantern.Platform.Links.Open(address));
+            Assert.Equal(opened ? 1 : 0, seen.Count);
+            Assert.Equal(opened ? 0 : 1, warnings.Count(w => w.Contains("Refused", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Lantern.Platform.Links.Opener = before;
+        }
+    }
+}
