@@ -11,8 +11,10 @@ namespace GameEngine.Sandbox;
 /// </summary>
 public sealed class AnimationDemo : Behaviour
 {
+    // Dark from 3 s to 5.5 s of every 12 s round, so a viewer soon sees the arm let go.
     private const float FireflyPeriod = 12f;
-    private const float FireflyDark = 3f;
+    private const float DarkFrom = 3f;
+    private const float DarkUntil = 5.5f;
     private static readonly Color Dim = new(0.8f, 0.8f, 0.8f);
 
     public Transform? Firefly;
@@ -85,10 +87,10 @@ public sealed class AnimationDemo : Behaviour
         }
         if (Firefly is null) return;
 
-        // A slow figure-of-eight-ish loop; dark for a few seconds each round.
+        // A slow loop that crosses itself, in and out of the arm's reach.
         _clock += Time.DeltaTime;
         var round = _clock % FireflyPeriod;
-        Firefly.GameObject.SetActive(round < FireflyPeriod - FireflyDark);
+        Firefly.GameObject.SetActive(round < DarkFrom || round >= DarkUntil);
         var a = _clock * 0.45f;
         Firefly.Position = FireflyCentre + new Vector3(MathF.Cos(a) * FireflyRadii.X, MathF.Sin(a * 1.6f) * FireflyRadii.Y, 0);
     }
