@@ -70,6 +70,7 @@ public sealed class SandboxScene : SceneDefinition
         TweenDemo.Build(scene);
         SoundAndParticlesDemo.Add(scene);
         UiDemo.Add(scene);
+        AnimationDemo.Build(scene, new Vector3(6.9f, -3f, 0));
     }
 
     private static SpriteRenderer Sprite(GameObject obj, Sprite sprite, int order)

@@ -24,7 +24,7 @@ public enum AnimationProperty
     /// <summary>The object's own active flag: on above 0.5.</summary>
     Active,
 
-    /// <summary>The frame of the object's <see cref="FrameSwitcher"/>, rounded.</summary>
+    /// <summary>The frame of the object's <see cref="FrameSwitcher"/>, rounded to the nearest.</summary>
     Frame,
 
     /// <summary>A public float, integer or bool field or property of a component on the object.</summary>

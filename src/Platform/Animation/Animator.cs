@@ -140,6 +140,9 @@ public sealed class Animator : Behaviour
         _player = _controller is null ? null : new AnimatorPlayer(this, _controller.Layout);
         _wasDisabled = false;
         _warnedNoController = false;
+        // A copy starts without the original's listeners.
+        StateEntered = null;
+        StateExited = null;
     }
 
     internal void RaiseStateEntered(AnimatorState state) => StateEntered?.Invoke(this, state);

@@ -126,7 +126,7 @@ internal sealed class AnimatorChannel
             case AnimationProperty.ColorB: _renderer!.Color = _renderer.Color with { B = value }; break;
             case AnimationProperty.ColorA: _renderer!.Color = _renderer.Color with { A = value }; break;
             case AnimationProperty.Active: t.GameObject.SetActive(value > 0.5f); break;
-            case AnimationProperty.Frame: _switcher!.Frame = (int)MathF.Round(value); break;
+            case AnimationProperty.Frame: _switcher!.Frame = (int)MathF.Floor(value + 0.5f); break;
             default: _access!.Set(_component!, value); break;
         }
     }

@@ -27,7 +27,10 @@ public sealed class AnimatorTransition
     /// <summary>Seconds of cross-fade; 0 switches at once.</summary>
     public float Duration { get; private set; }
 
-    /// <summary>Transitions from any state: whether it may restart the state it leads to.</summary>
+    /// <summary>
+    /// Transitions from any state: whether it may restart the state it leads to. A trigger restarts it
+    /// once; a bool or number that stays true would restart it every frame, so those want <see cref="NotToSelf"/>.
+    /// </summary>
     public bool CanTransitionToSelf { get; private set; } = true;
 
     internal AnimatorControllerLayout.Condition[] Resolved { get; set; } = [];

@@ -54,7 +54,7 @@ internal sealed class MemberAccess
         var value = Expression.Parameter(typeof(float), "value");
         var member = access(Expression.Convert(component, type));
         Expression written = valueType == typeof(float) ? value
-            : valueType == typeof(int) ? Expression.Convert(Expression.Call(typeof(MathF).GetMethod(nameof(MathF.Round), [typeof(float)])!, value), typeof(int))
+            : valueType == typeof(int) ? Expression.Convert(Expression.Call(typeof(MathF).GetMethod(nameof(MathF.Floor), [typeof(float)])!, Expression.Add(value, Expression.Constant(0.5f))), typeof(int))
             : Expression.GreaterThan(value, Expression.Constant(0.5f));
         Expression read = valueType == typeof(float) ? member
             : valueType == typeof(int) ? Expression.Convert(member, typeof(float))

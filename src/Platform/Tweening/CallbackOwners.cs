@@ -17,9 +17,7 @@ internal static class CallbackOwners
         var target = callback?.Target;
         if (target is null) return null;
         if (SceneOfObject(target) is { } direct) return direct;
-        var type = target.GetType();
-        if (!type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) return null;
-        foreach (var field in CapturedFields.GetOrAdd(type, FieldsOfSceneObjects))
+        foreach (var field in CapturedFields.GetOrAdd(target.GetType(), FieldsOfSceneObjects))
             if (SceneOfObject(field.GetValue(target)) is { } captured) return captured;
         return null;
     }
@@ -37,6 +35,8 @@ internal static class CallbackOwners
     private static FieldInfo[] FieldsOfSceneObjects(Type closure)
     {
         var found = new List<FieldInfo>();
+        // Only the compiler's closures: an object of the game's own is not looked into.
+        if (!closure.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) return [];
         foreach (var field in closure.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             var t = field.FieldType;

@@ -9,23 +9,18 @@ internal static class BuiltInFont
     private const int LineHeight = GlyphHeight + 2;
     private const string Unknown = "1F11111111111F";
 
-    // Seven rows a glyph, two hex digits a row, the low five bits from left to right.
-    private static readonly Dictionary<char, string> Glyphs = new()
-    {
-        ['A'] = "0E11111F111111", ['B'] = "1E11111E11111E", ['C'] = "0E11101010110E", ['D'] = "1C12111111121C",
-        ['E'] = "1F10101E10101F", ['F'] = "1F10101E101010", ['G'] = "0E11101711110F",
-        ['H'] = "1111111F111111", ['I'] = "0E04040404040E", ['J'] = "0702020202120C", ['K'] = "11121418141211",
-        ['L'] = "1010101010101F", ['M'] = "111B1515111111", ['N'] = "11111915131111", ['O'] = "0E11111111110E",
-        ['P'] = "1E11111E101010", ['Q'] = "0E11111115120D", ['R'] = "1E11111E141211", ['S'] = "0F10100E01011E",
-        ['T'] = "1F040404040404", ['U'] = "1111111111110E", ['V'] = "11111111110A04",
-        ['W'] = "1111111515150A", ['X'] = "11110A040A1111", ['Y'] = "11110A04040404", ['Z'] = "1F01020408101F",
-        ['0'] = "0E11131519110E", ['1'] = "040C040404040E", ['2'] = "0E11010204081F", ['3'] = "1F02040201110E",
-        ['4'] = "02060A121F0202", ['5'] = "1F101E0101110E", ['6'] = "0608101E11110E", ['7'] = "1F010204080808",
-        ['8'] = "0E11110E11110E", ['9'] = "0E11110F01020C", [' '] = "00000000000000", ['.'] = "00000000000C0C",
-        [','] = "000000000C0408", ['!'] = "04040404040004", ['?'] = "0E110102040004", ['\''] = "04040800000000",
-        ['-'] = "0000001F000000", [':'] = "000C0C000C0C00", ['+'] = "0004041F040400", ['/'] = "01010204081010",
-        ['('] = "02040808080402", [')'] = "08040202020408",
-    };
+    // Each entry: the character, then seven rows of two hex digits, the low five bits from left to right.
+    private const string Table =
+        "A0E11111F111111B1E11111E11111EC0E11101010110ED1C12111111121CE1F10101E10101FF1F10101E101010" +
+        "G0E11101711110FH1111111F111111I0E04040404040EJ0702020202120CK11121418141211L1010101010101F" +
+        "M111B1515111111N11111915131111O0E11111111110EP1E11111E101010Q0E11111115120DR1E11111E141211" +
+        "S0F10100E01011ET1F040404040404U1111111111110EV11111111110A04W1111111515150AX11110A040A1111" +
+        "Y11110A04040404Z1F01020408101F00E11131519110E1040C040404040E20E11010204081F31F02040201110E" +
+        "402060A121F020251F101E0101110E60608101E11110E71F01020408080880E11110E11110E90E11110F01020C" +
+        " 00000000000000.00000000000C0C,000000000C0408!04040404040004?0E110102040004'04040800000000" +
+        "-0000001F000000:000C0C000C0C00+0004041F040400/01010204081010(02040808080402)08040202020408";
+
+    private static readonly Dictionary<char, string> Glyphs = Parse();
 
     public static PixelImage Render(string text, int pixelSize, int wrapWidth, TextAlign align)
     {
@@ -52,6 +47,13 @@ internal static class BuiltInFont
         return new PixelImage(width, height, rgba);
     }
 
+    private static Dictionary<char, string> Parse()
+    {
+        var glyphs = new Dictionary<char, string>();
+        for (var i = 0; i + 15 <= Table.Length; i += 15) glyphs[Table[i]] = Table.Substring(i + 1, 14);
+        return glyphs;
+    }
+
     private static void DrawGlyph(byte[] rgba, int width, int height, int left, int top, char c, int scale)
     {
         var rows = Glyphs.GetValueOrDefault(c, Unknown);
@@ -60,16 +62,19 @@ internal static class BuiltInFont
             var bits = Convert.ToInt32(rows.Substring(row * 2, 2), 16);
             for (var col = 0; col < GlyphWidth; col++)
             {
-                if ((bits & (1 << (GlyphWidth - 1 - col))) == 0) continue;
-                for (var dy = 0; dy < scale; dy++)
-                for (var dx = 0; dx < scale; dx++)
-                {
-                    var x = left + col * scale + dx;
-                    var y = top + row * scale + dy;
-                    if (x < 0 || y < 0 || x >= width || y >= height) continue;
-                    var i = (y * width + x) * 4;
-                    rgba[i] = rgba[i + 1] = rgba[i + 2] = rgba[i + 3] = 255;
-                }
+                if ((bits & (1 << (GlyphWidth - 1 - col))) != 0) FillCell(rgba, width, height, left + col * scale, top + row * scale, scale);
+            }
+        }
+    }
+
+    private static void FillCell(byte[] rgba, int width, int height, int left, int top, int scale)
+    {
+        for (var y = Math.Max(0, top); y < Math.Min(height, top + scale); y++)
+        {
+            for (var x = Math.Max(0, left); x < Math.Min(width, left + scale); x++)
+            {
+                var i = (y * width + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = rgba[i + 3] = 255;
             }
         }
     }

@@ -32,13 +32,13 @@ public sealed class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     void IPointerUpHandler.OnPointerUp(PointerEventData pointer) => _held = false;
 
-    void IPointerClickHandler.OnPointerClick(PointerEventData pointer)
+    void IPointerClickHandler.OnPointerClick(PointerEventData pointer) => Click();
+
+    /// <summary>Raises <see cref="Clicked"/> as a click would, unless the button is not interactable (for keys and scripts).</summary>
+    public void Click()
     {
         if (Interactable) Clicked?.Invoke();
     }
-
-    /// <summary>Raises <see cref="Clicked"/> as a click would (for keys and scripts).</summary>
-    public void Click() => Clicked?.Invoke();
 
     protected override void OnUpdate()
     {

@@ -35,37 +35,29 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void TheScheduleWritesABurstOnceAtTheNextTick()
+    public void ACheckWritesOnlyWhatChangedAndTheEndWritesAlways()
     {
         var writes = 0;
-        var schedule = new PrefsSaveSchedule(5f, () => ++writes > 0);
-        for (var i = 0; i < 10; i++)
-        {
-            schedule.IsChange = true;
-            schedule.Tick(0.1f);
-        }
+        var schedule = new PrefsSaveSchedule(() => ++writes > 0);
+        Assert.False(schedule.Check());
+        for (var i = 0; i < 10; i++) schedule.IsChange = true;
 
-        Assert.Equal(0, writes);
-        for (var t = 1f; t < 4.99f; t += 0.1f) schedule.Tick(0.1f);
-        Assert.Equal(0, writes);
-        schedule.Tick(0.1f);
-        Assert.Equal(1, writes);
-        Assert.False(schedule.IsChange);
-        for (var t = 0f; t < 20f; t += 0.1f) schedule.Tick(0.1f);
+        Assert.True(schedule.Check());
+        Assert.False(schedule.Check());
         Assert.Equal(1, writes);
         schedule.Flush();
         Assert.Equal(2, writes);
     }
 
     [Fact]
-    public void AFailedWriteIsTriedAgainAtTheNextTick()
+    public void AFailedWriteIsTriedAgainAtTheNextCheck()
     {
         var attempts = 0;
-        var schedule = new PrefsSaveSchedule(5f, () => ++attempts > 1) { IsChange = true };
+        var schedule = new PrefsSaveSchedule(() => ++attempts > 1) { IsChange = true };
 
-        schedule.Tick(5f);
+        schedule.Check();
         Assert.True(schedule.IsChange);
-        schedule.Tick(5f);
+        schedule.Check();
 
         Assert.Equal(2, attempts);
         Assert.False(schedule.IsChange);

@@ -96,6 +96,8 @@ public sealed class AnimatorChannelTests
         bob.AddTransition(controller.AddState("Still")).When("Still");
         using var rig = new AnimationTestRig(controller);
         rig.Step(10);
+        var heard = new List<Animator>();
+        rig.Animator.StateEntered += (a, _) => heard.Add(a);
         var copy = GameObject.Instantiate(rig.Root);
         var copyAnimator = copy.GetComponent<Animator>()!;
         var copyBody = copy.Transform.Find("Body")!;
@@ -105,5 +107,6 @@ public sealed class AnimatorChannelTests
         Assert.Equal("Bob", copyAnimator.CurrentStateName);
         Assert.False(copyAnimator.GetBool("Still"));
         Assert.InRange(copyBody.LocalPosition.Y, 0.1f, 0.3f);
+        Assert.Equal([rig.Animator], heard);
     }
 }

@@ -152,6 +152,32 @@ public sealed class AnimatorTransitionTests
     }
 
     [Fact]
+    public void Play_jumps_into_a_state_part_way_and_cross_fade_blends_into_it()
+    {
+        using var rig = new AnimationTestRig(Figure());
+        var log = new List<string>();
+        rig.Animator.StateEntered += (_, s) => log.Add("enter " + s.Name);
+        rig.Animator.StateExited += (_, s) => log.Add("exit " + s.Name);
+
+        rig.Animator.Play("Wave", 0.5f);
+        Assert.Equal(["exit Idle", "enter Wave"], log);
+        Assert.Equal(0.5f, rig.Animator.NormalizedTime, 4);
+        rig.Step();
+        Assert.Equal(45f + 3f, rig.Arm.Transform.LocalEulerAngles.Z, 2);
+        // Half of Wave was left: 15 frames to its exit time, one of them played.
+        rig.Step(13);
+        Assert.Equal("Wave", rig.Animator.CurrentStateName);
+        rig.Step();
+        Assert.Equal("Idle", rig.Animator.CurrentStateName);
+
+        log.Clear();
+        rig.Animator.CrossFade("Walk", 0.5f);
+        rig.Step(15);
+        Assert.Equal(5f, rig.Body.Transform.LocalPosition.X, 3);
+        Assert.Equal(["enter Walk"], log);
+    }
+
+    [Fact]
     public void Speed_scales_playback()
     {
         using var rig = new AnimationTestRig(Figure());

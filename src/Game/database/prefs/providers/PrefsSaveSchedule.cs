@@ -1,24 +1,17 @@
 namespace GameEngine.DataBase.Prefs.Providers;
 
 /// <summary>
-/// When the preference store goes to disk: at each tick of the delay if something changed since the
-/// last write, and unconditionally at the end. A write that fails keeps the change for the next tick.
+/// Whether the preference store must go to disk: at a check only if something changed since the last
+/// write, at the end always. A write that fails keeps the change for the next check.
 /// </summary>
-public sealed class PrefsSaveSchedule(float delay, Func<bool> write)
+public sealed class PrefsSaveSchedule(Func<bool> write)
 {
-    private float _elapsed;
-
-    public float Delay => delay;
-
     /// <summary>The store holds changes not yet written to disk.</summary>
     public bool IsChange { get; set; }
 
-    /// <summary>Advances the clock by <paramref name="elapsed"/> seconds of game time; true when it wrote.</summary>
-    public bool Tick(float elapsed)
+    /// <summary>A timed check: writes when something changed; true when it wrote.</summary>
+    public bool Check()
     {
-        _elapsed += elapsed;
-        if (_elapsed < delay) return false;
-        _elapsed = delay > 0f ? _elapsed % delay : 0f;
         if (!IsChange) return false;
         if (write()) IsChange = false;
         return true;

@@ -12,7 +12,7 @@ public sealed class PrefsSaver : Behaviour
 {
     public static float SAVE_DELAY = 5.0f;
 
-    private readonly PrefsSaveSchedule _schedule = new(SAVE_DELAY, Preferences.Save);
+    private readonly PrefsSaveSchedule _schedule = new(Preferences.Save);
     private static PrefsSaver? _saver;
     private GameHost? _host;
 
@@ -59,7 +59,7 @@ public sealed class PrefsSaver : Behaviour
         _host.FrameEnding += OnFrameEnding;
     }
 
-    protected override void OnUpdate() => _schedule.Tick(Time.DeltaTime);
+    protected override void OnStart() => StartRoutine(SaveWhenChanged());
 
     protected override void OnDestroy()
     {
@@ -67,6 +67,15 @@ public sealed class PrefsSaver : Behaviour
         if (_host is not null) _host.FrameEnding -= OnFrameEnding;
         _schedule.Flush();
         _saver = null;
+    }
+
+    private IEnumerator<Wait> SaveWhenChanged()
+    {
+        while (true)
+        {
+            yield return SAVE_DELAY;
+            _schedule.Check();
+        }
     }
 
     // Quitting ends the loop without destroying anything, so the last frame writes too.
