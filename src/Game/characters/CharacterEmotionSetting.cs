@@ -1,0 +1,8 @@
+namespace GameEngine.Characters;
+
+[Serializable]
+public sealed class CharacterEmotionSetting
+{
+    public CharacterEmotions Emotion;
+    public int Frame;
+}

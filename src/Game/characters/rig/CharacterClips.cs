@@ -1,0 +1,188 @@
+using Lantern.Platform;
+
+namespace GameEngine.Characters;
+
+/// <summary>
+/// The body animations every character shares, keyed as offsets from each rig's rest pose so one set of
+/// clips fits all five. Every clip poses every moving bone, so nothing stays behind from the last one.
+/// </summary>
+internal static class CharacterClips
+{
+    public static readonly string[] Triggers =
+        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy"];
+
+    private const float Fade = 0.15f;
+
+    public static AnimatorController Build(CharacterRig rig)
+    {
+        var controller = new AnimatorController(rig.Name);
+        foreach (var trigger in Triggers) controller.AddTrigger(trigger);
+        var idle = controller.AddState("Idle", Idle(rig));
+        controller.DefaultState = idle;
+        Loop(controller, "Move", Move(rig));
+        Loop(controller, "Sleep", Sleep(rig));
+        Loop(controller, "Falling", Falling(rig));
+        Once(controller, idle, "Happy", Happy(rig));
+        Once(controller, idle, "SleepOff", SleepOff(rig));
+        Once(controller, idle, "Hello", Hello(rig));
+        Once(controller, idle, "JumpToBalloon", JumpToBalloon(rig));
+        Once(controller, idle, "OpenWindow", Reach(rig, "OpenWindow", 120f, 0.6f));
+        Once(controller, idle, "CloseWindow", Reach(rig, "CloseWindow", 100f, 0.5f));
+        Once(controller, idle, "OpenDoor", OpenDoor(rig));
+        Once(controller, idle, "OpenGift", OpenGift(rig));
+        Once(controller, idle, "Eating", Eating(rig));
+        Once(controller, idle, "WaterHappy", WaterHappy(rig));
+        controller.AddAnyStateTransition(idle).When("Idle").CrossFade(Fade).NotToSelf();
+        return controller;
+    }
+
+    private static void Loop(AnimatorController controller, string name, AnimationClip clip)
+    {
+        var state = controller.AddState(name, clip);
+        controller.AddAnyStateTransition(state).When(name).CrossFade(Fade).NotToSelf();
+    }
+
+    private static void Once(AnimatorController controller, AnimatorState idle, string name, AnimationClip clip)
+    {
+        var state = controller.AddState(name, clip);
+        controller.AddAnyStateTransition(state).When(name).CrossFade(Fade);
+        state.AddTransition(idle).AtExitTime(1f).CrossFade(Fade);
+    }
+
+    // Breathing: the body swells a little, the head nods, the tail and ears sway.
+    private static AnimationClip Idle(CharacterRig rig) => new Pose(rig, "Idle", 2.4f, loop: true)
+        .Scale("Body", 'y', (0, 1), (1.2f, 1.025f), (2.4f, 1))
+        .Scale("Body", 'x', (0, 1), (1.2f, 0.99f), (2.4f, 1))
+        .Turn("Head", (0, 0), (1.2f, 2f), (2.4f, 0))
+        .Turn("Tail", (0, 0), (1.2f, 7f), (2.4f, 0))
+        .Turn("EarL", (0, 0), (1.4f, 3f), (2.4f, 0))
+        .Turn("EarR", (0, 0), (1.0f, -3f), (2.4f, 0))
+        .Turn("ArmUpperL", (0, 0), (1.2f, 3f), (2.4f, 0))
+        .Turn("ArmUpperR", (0, 0), (1.2f, -3f), (2.4f, 0))
+        .Build();
+
+    // A walk cycle: legs and arms swing against each other, the body bobs twice a cycle.
+    private static AnimationClip Move(CharacterRig rig) => new Pose(rig, "Move", 0.6f, loop: true)
+        .Turn("LegL", (0, 24), (0.3f, -24), (0.6f, 24))
+        .Turn("LegR", (0, -24), (0.3f, 24), (0.6f, -24))
+        .Turn("ArmUpperR", (0, 22), (0.3f, -22), (0.6f, 22))
+        .Turn("ArmUpperL", (0, -22), (0.3f, 22), (0.6f, -22))
+        .Turn("ArmLowerR", (0, 10), (0.3f, 0), (0.6f, 10))
+        .Turn("ArmLowerL", (0, 0), (0.3f, 10), (0.6f, 0))
+        .Move("Body", 'y', (0, 0), (0.15f, 0.06f), (0.3f, 0), (0.45f, 0.06f), (0.6f, 0))
+        .Turn("Body", (0, -2), (0.3f, -2), (0.6f, -2))
+        .Turn("Head", (0, 1), (0.15f, -1), (0.3f, 1), (0.45f, -1), (0.6f, 1))
+        .Turn("Tail", (0, 8), (0.3f, -8), (0.6f, 8))
+        .Build();
+
+    // Anticipation, a hop with both arms up, and a soft landing.
+    private static AnimationClip Happy(CharacterRig rig) => new Pose(rig, "Happy", 1.0f)
+        .Scale("Body", 'y', (0, 1), (0.15f, 0.9f), (0.3f, 1.06f), (0.75f, 1.0f), (0.85f, 0.94f), (1.0f, 1))
+        .Move("Root", 'y', (0, 0), (0.15f, 0), (0.45f, 0.55f), (0.75f, 0), (1.0f, 0))
+        .Turn("ArmUpperR", (0, 0), (0.15f, -20), (0.4f, 150), (0.75f, 140), (1.0f, 0))
+        .Turn("ArmUpperL", (0, 0), (0.15f, 20), (0.4f, -150), (0.75f, -140), (1.0f, 0))
+        .Turn("LegL", (0, 0), (0.45f, 14), (0.75f, 0))
+        .Turn("LegR", (0, 0), (0.45f, -14), (0.75f, 0))
+        .Turn("Head", (0, 0), (0.15f, -5), (0.45f, 6), (1.0f, 0))
+        .Turn("Tail", (0, 0), (0.45f, 18), (1.0f, 0))
+        .Build();
+
+    // Asleep standing: head drooped, slow deep breaths.
+    private static AnimationClip Sleep(CharacterRig rig) => new Pose(rig, "Sleep", 3.2f, loop: true)
+        .Turn("Head", (0, -10), (1.6f, -13), (3.2f, -10))
+        .Scale("Body", 'y', (0, 1), (1.6f, 1.04f), (3.2f, 1))
+        .Turn("Body", (0, -3), (1.6f, -3), (3.2f, -3))
+        .Turn("ArmUpperL", (0, 6), (3.2f, 6))
+        .Turn("ArmUpperR", (0, -6), (3.2f, -6))
+        .Turn("EarL", (0, -8), (3.2f, -8))
+        .Turn("EarR", (0, 8), (3.2f, 8))
+        .Turn("Tail", (0, -6), (3.2f, -6))
+        .Build();
+
+    // Waking up: a big stretch with both arms, then settle.
+    private static AnimationClip SleepOff(CharacterRig rig) => new Pose(rig, "SleepOff", 1.2f)
+        .Turn("Head", (0, -10), (0.4f, 8), (1.2f, 0))
+        .Scale("Body", 'y', (0, 1), (0.5f, 1.07f), (1.2f, 1))
+        .Turn("ArmUpperR", (0, -6), (0.5f, 165), (0.9f, 160), (1.2f, 0))
+        .Turn("ArmUpperL", (0, 6), (0.5f, -165), (0.9f, -160), (1.2f, 0))
+        .Build();
+
+    // A wave with the near hand.
+    private static AnimationClip Hello(CharacterRig rig) => new Pose(rig, "Hello", 1.3f)
+        .Turn("ArmUpperR", (0, 0), (0.25f, 145), (1.05f, 145), (1.3f, 0))
+        .Turn("ArmLowerR", (0, 0), (0.25f, 20), (0.45f, -25), (0.65f, 20), (0.85f, -25), (1.05f, 10), (1.3f, 0))
+        .Turn("Head", (0, 0), (0.3f, 6), (1.0f, 6), (1.3f, 0))
+        .Turn("Tail", (0, 0), (0.5f, 10), (1.3f, 0))
+        .Scale("Body", 'y', (0, 1), (0.25f, 1.03f), (1.3f, 1))
+        .Build();
+
+    // Falling from the sky: arms up and fluttering, legs apart.
+    private static AnimationClip Falling(CharacterRig rig) => new Pose(rig, "Falling", 0.5f, loop: true)
+        .Turn("ArmUpperR", (0, 150), (0.25f, 170), (0.5f, 150))
+        .Turn("ArmUpperL", (0, -150), (0.25f, -170), (0.5f, -150))
+        .Turn("LegL", (0, 18), (0.25f, 24), (0.5f, 18))
+        .Turn("LegR", (0, -18), (0.25f, -24), (0.5f, -18))
+        .Turn("Head", (0, 8), (0.5f, 8))
+        .Turn("Tail", (0, 20), (0.25f, 28), (0.5f, 20))
+        .Build();
+
+    // A crouch and a big jump up into the basket.
+    private static AnimationClip JumpToBalloon(CharacterRig rig) => new Pose(rig, "JumpToBalloon", 1.0f)
+        .Scale("Body", 'y', (0, 1), (0.25f, 0.86f), (0.4f, 1.08f), (1.0f, 1))
+        .Move("Root", 'y', (0, 0), (0.25f, 0), (0.6f, 1.4f), (1.0f, 0.9f))
+        .Turn("ArmUpperR", (0, 0), (0.25f, -30), (0.5f, 160), (1.0f, 120))
+        .Turn("ArmUpperL", (0, 0), (0.25f, 30), (0.5f, -160), (1.0f, -120))
+        .Turn("LegL", (0, 0), (0.6f, 20), (1.0f, 8))
+        .Turn("LegR", (0, 0), (0.6f, -20), (1.0f, -8))
+        .Build();
+
+    // Reaching up and forward with the near arm: shutters, window.
+    private static AnimationClip Reach(CharacterRig rig, string name, float angle, float seconds) => new Pose(rig, name, seconds)
+        .Turn("ArmUpperR", (0, 0), (seconds * 0.4f, angle), (seconds * 0.65f, angle), (seconds, 0))
+        .Turn("ArmLowerR", (0, 0), (seconds * 0.4f, 20), (seconds, 0))
+        .Turn("Body", (0, 0), (seconds * 0.4f, -4), (seconds, 0))
+        .Build();
+
+    // A push on the door with the near arm, leaning into it.
+    private static AnimationClip OpenDoor(CharacterRig rig) => new Pose(rig, "OpenDoor", 0.9f)
+        .Turn("ArmUpperR", (0, 0), (0.35f, 85), (0.6f, 95), (0.9f, 0))
+        .Turn("ArmLowerR", (0, 0), (0.35f, 10), (0.9f, 0))
+        .Turn("Body", (0, 0), (0.35f, -7), (0.6f, -7), (0.9f, 0))
+        .Turn("LegL", (0, 0), (0.35f, -10), (0.9f, 0))
+        .Build();
+
+    // Both hands to the gift, then up in delight.
+    private static AnimationClip OpenGift(CharacterRig rig) => new Pose(rig, "OpenGift", 1.2f)
+        .Turn("ArmUpperR", (0, 0), (0.3f, 70), (0.55f, 70), (0.8f, 140), (1.2f, 0))
+        .Turn("ArmUpperL", (0, 0), (0.3f, -70), (0.55f, -70), (0.8f, -140), (1.2f, 0))
+        .Turn("Body", (0, 0), (0.3f, -6), (0.8f, 3), (1.2f, 0))
+        .Scale("Body", 'y', (0, 1), (0.3f, 0.96f), (0.8f, 1.05f), (1.2f, 1))
+        .Build();
+
+    // Hand to the mouth and chewing, the mouth alternating its two chewing frames.
+    private static AnimationClip Eating(CharacterRig rig)
+    {
+        var pose = new Pose(rig, "Eating", 1.5f)
+            .Turn("ArmUpperR", (0, 0), (0.25f, 100), (1.25f, 100), (1.5f, 0))
+            .Turn("ArmLowerR", (0, 0), (0.25f, 70), (1.25f, 70), (1.5f, 0))
+            .Turn("Head", (0, 0), (0.3f, -4), (0.55f, 2), (0.8f, -4), (1.05f, 2), (1.5f, 0))
+            .Scale("Body", 'y', (0, 1), (0.5f, 1.02f), (1.0f, 1), (1.5f, 1));
+        var chew = rig.Faces.Find(f => f.Chew is { Length: 2 });
+        if (chew is not null)
+        {
+            var path = Pose.PathOf(rig, rig.Sprites.Find(s => s.Name == chew.Sprite)!.Bone) + "/" + chew.Sprite;
+            var (a, b) = (chew.Chew![0], chew.Chew[1]);
+            pose.Frames(path, (0, a), (0.2f, b), (0.4f, a), (0.6f, b), (0.8f, a), (1.0f, b), (1.2f, a), (1.5f, a));
+        }
+        return pose.Build();
+    }
+
+    // A happy wiggle under the water: body sways, arms up, a small hop.
+    private static AnimationClip WaterHappy(CharacterRig rig) => new Pose(rig, "WaterHappy", 1.2f)
+        .Turn("Body", (0, 0), (0.2f, 6), (0.4f, -6), (0.6f, 6), (0.8f, -6), (1.2f, 0))
+        .Turn("ArmUpperR", (0, 0), (0.25f, 140), (0.95f, 140), (1.2f, 0))
+        .Turn("ArmUpperL", (0, 0), (0.25f, -140), (0.95f, -140), (1.2f, 0))
+        .Move("Root", 'y', (0, 0), (0.45f, 0.25f), (0.7f, 0), (1.2f, 0))
+        .Turn("Head", (0, 0), (0.3f, 6), (0.9f, -6), (1.2f, 0))
+        .Build();
+}
