@@ -55,6 +55,8 @@ internal static class FrameBench
         _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
         for (var i = 3; i < WarmUpFrames; i++) host.RunFrame(1f / 60f);
 
+        var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocProbe();
+        if (probe is not null) probe.On = true;
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();
@@ -65,6 +67,7 @@ internal static class FrameBench
             times[i] = watch.Elapsed.TotalMicroseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (probe is not null) { probe.On = false; foreach (var g in probe.Types.GroupBy(x => x)) Console.WriteLine($"alloc {g.Key} x{g.Count()}"); }
         Array.Sort(times);
         var median = times[frames / 2];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];

@@ -82,6 +82,9 @@ public abstract class Collider2D : Behaviour
         SyncedVersion = -1;
     }
 
+    /// <summary>True when mirroring the object leaves the shape as it is (a centred box or circle).</summary>
+    internal virtual bool IsMirrorSymmetric => _offset.X == 0f;
+
     /// <summary>The shape in body space, already scaled by the object's world scale.</summary>
     internal abstract Aether.Collision.Shapes.Shape CreateShape(Vector3 scale, float density);
 

@@ -139,7 +139,7 @@ public sealed class Physics2D
             if (c.OwnBody is not null && c.SyncedVersion != c.Transform.Version)
             {
                 var (angle, scale) = PlacementOf(c.Transform);
-                if (scale != c.BuiltScale) _rebuild.Add(c);
+                if (!SameScale(c, scale, c.BuiltScale)) _rebuild.Add(c);
                 var p = c.Transform.Position;
                 c.OwnBody.SetTransform(new Aether.Common.Vector2(p.X, p.Y), angle);
                 c.SyncedVersion = c.Transform.Version;
@@ -155,7 +155,7 @@ public sealed class Physics2D
             body.SyncedVersion = body.Transform.Version;
             body.SyncedAngle = angle;
             foreach (var c in _colliders)
-                if (c.AttachedRigidbody == body && c.BuiltScale != scale) _rebuild.Add(c);
+                if (c.AttachedRigidbody == body && !SameScale(c, c.BuiltScale, scale)) _rebuild.Add(c);
         }
         if (_rebuild.Count > 0)
         {
@@ -177,6 +177,15 @@ public sealed class Physics2D
     }
 
     internal static float AngleOf(Transform t) => PlacementOf(t).Angle;
+
+    // Scales read back from a matrix wobble in the last bits, and a shape that is its own mirror image
+    // does not change when its object turns around: only a real change rebuilds it.
+    private static bool SameScale(Collider2D c, Vector3 a, Vector3 b)
+    {
+        var ax = c.IsMirrorSymmetric ? MathF.Abs(a.X) : a.X;
+        var bx = c.IsMirrorSymmetric ? MathF.Abs(b.X) : b.X;
+        return MathF.Abs(ax - bx) <= 1e-4f * MathF.Max(1f, MathF.Abs(bx)) && MathF.Abs(a.Y - b.Y) <= 1e-4f * MathF.Max(1f, MathF.Abs(b.Y));
+    }
 
     private void Build(Collider2D c)
     {

@@ -19,6 +19,8 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
+    internal override bool IsMirrorSymmetric => false;
+
     internal override Aether.Collision.Shapes.Shape CreateShape(Vector3 scale, float density)
     {
         var c = ScaledOffset(scale);

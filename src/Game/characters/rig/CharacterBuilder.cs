@@ -96,8 +96,9 @@ public static class CharacterBuilder
         })];
         character.Skins = [.. rig.Skins.Select(k => new CharacterSkin { Animator = switchers[k.Sprite], NormalSkin = k.Normal, SwimsuitSkin = k.Swimsuit, SleepwearSkin = k.Sleepwear })];
 
-        // The head target sits where the head is at rest, on the character's own object so the head does not carry it.
-        character.HeadIK = Target(root.Transform, "HeadIK", WorldOf(root.Transform, bones["Head"]));
+        // The head target sits at the head's height on the character's own axis: off the axis, mirroring the
+        // character would move it across a target right above and the facing would flip every frame.
+        character.HeadIK = Target(root.Transform, "HeadIK", WorldOf(root.Transform, bones["Head"]) with { X = 0 });
         character.LeftHand = Hand(root.Transform, bones, points, "L");
         character.RightHand = Hand(root.Transform, bones, points, "R");
         return character;

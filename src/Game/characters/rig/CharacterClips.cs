@@ -32,14 +32,15 @@ internal static class CharacterClips
         Once(controller, idle, "OpenGift", OpenGift(rig));
         Once(controller, idle, "Eating", Eating(rig));
         Once(controller, idle, "WaterHappy", WaterHappy(rig));
-        controller.AddAnyStateTransition(idle).When("Idle").CrossFade(Fade).NotToSelf();
+        // Every trigger may restart its own state: a trigger left unconsumed would fire later, at the wrong moment.
+        controller.AddAnyStateTransition(idle).When("Idle").CrossFade(Fade);
         return controller;
     }
 
     private static void Loop(AnimatorController controller, string name, AnimationClip clip)
     {
         var state = controller.AddState(name, clip);
-        controller.AddAnyStateTransition(state).When(name).CrossFade(Fade).NotToSelf();
+        controller.AddAnyStateTransition(state).When(name).CrossFade(Fade);
     }
 
     private static void Once(AnimatorController controller, AnimatorState idle, string name, AnimationClip clip)
