@@ -10,7 +10,8 @@ namespace Lantern.Platform;
 /// playing states advance; a finished cross-fade leaves its old state; the transitions from any
 /// state, then the current state's, are checked (not during a cross-fade) and the first that holds
 /// is taken; the pose is written; the events the step passed over are called; state behaviours get
-/// their update. A callback that jumps to another state (<see cref="Play"/>) ends the step there.
+/// their update. A callback that jumps to another state (<see cref="Play"/>) ends the step there, and
+/// an event that switches the animator off ends it too.
 /// </summary>
 internal sealed class AnimatorPlayer
 {
@@ -304,7 +305,7 @@ internal sealed class AnimatorPlayer
                 if (at > range.To) break;
                 if (at < range.From || (at == range.From && !range.Inclusive)) continue;
                 _receivers!.Invoke(state.EventFunctions[i], events[i].Argument);
-                if (generation != _generation) return false;
+                if (generation != _generation || !_animator.IsActiveAndEnabled) return false;
             }
         }
         return true;
