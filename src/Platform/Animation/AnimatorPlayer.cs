@@ -233,8 +233,10 @@ internal sealed class AnimatorPlayer
     }
 
     // Below 1 on a looping clip the exit time is a point of every loop; otherwise a point once passed.
+    // A state with nothing to play has reached any exit time once it has played a step.
     private bool ExitReached(float exitTime, float before, float now)
     {
+        if (_current.Length <= 0) return _time > 0 || exitTime <= 0;
         if (_current.Looping && exitTime < 1 && _current.Length > 0)
             return now >= exitTime && MathF.Floor(now - exitTime) > MathF.Floor(before - exitTime);
         return now >= exitTime;
