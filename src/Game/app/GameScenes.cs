@@ -22,6 +22,7 @@ public static class GameScenes
         scenes.Register(new GameStandInSceneBuilder("Burger"));
         scenes.Register(new SandboxScene());
         scenes.Register(new CharactersSceneBuilder());
+        scenes.Register(new GameEngine.Sounds.SoundCheckScene());
     }
 
     /// <summary>Registers the scenes and builds the objects that outlive them.</summary>

@@ -10,9 +10,12 @@ public abstract class BehaviourSingleton<T> : Behaviour where T : BehaviourSingl
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
-                _instance = GameHost.Current?.Scenes.FindComponent<T>();
-            return _instance;
+            // An instance of another host (one that ended without destroying its objects) is forgotten too.
+            var instance = _instance;
+            var host = GameHost.Current;
+            if (instance is null || instance.IsDestroyed || instance.GameObject.Host != host)
+                _instance = instance = host?.Scenes.FindComponent<T>();
+            return instance;
         }
     }
 }

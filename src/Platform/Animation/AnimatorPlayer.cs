@@ -10,7 +10,8 @@ namespace Lantern.Platform;
 /// playing states advance; a finished cross-fade leaves its old state; the transitions from any
 /// state, then the current state's, are checked (not during a cross-fade) and the first that holds
 /// is taken; the pose is written; the events the step passed over are called; state behaviours get
-/// their update. A callback that jumps to another state (<see cref="Play"/>) ends the step there.
+/// their update. A callback that jumps to another state (<see cref="Play"/>) ends the step there, and
+/// an event that switches the animator off ends it too.
 /// </summary>
 internal sealed class AnimatorPlayer
 {
@@ -232,8 +233,10 @@ internal sealed class AnimatorPlayer
     }
 
     // Below 1 on a looping clip the exit time is a point of every loop; otherwise a point once passed.
+    // A state with nothing to play has reached any exit time once it has played a step.
     private bool ExitReached(float exitTime, float before, float now)
     {
+        if (_current.Length <= 0) return _time > 0 || exitTime <= 0;
         if (_current.Looping && exitTime < 1 && _current.Length > 0)
             return now >= exitTime && MathF.Floor(now - exitTime) > MathF.Floor(before - exitTime);
         return now >= exitTime;
@@ -304,7 +307,7 @@ internal sealed class AnimatorPlayer
                 if (at > range.To) break;
                 if (at < range.From || (at == range.From && !range.Inclusive)) continue;
                 _receivers!.Invoke(state.EventFunctions[i], events[i].Argument);
-                if (generation != _generation) return false;
+                if (generation != _generation || !_animator.IsActiveAndEnabled) return false;
             }
         }
         return true;

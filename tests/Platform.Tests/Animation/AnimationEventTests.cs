@@ -71,6 +71,35 @@ public sealed class AnimationEventTests
         Assert.Equal(1, echo.Steps);
     }
 
+    /// <summary>Stops its animator from an event, the way a clip's last event may.</summary>
+    private sealed class Stopper : Component
+    {
+        public List<string> Calls = [];
+
+        public void Stop(string how)
+        {
+            Calls.Add(how);
+            var animator = GetComponent<Animator>()!;
+            if (how == "off") animator.Enabled = false;
+            else animator.Play("Other");
+        }
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("jump")]
+    public void An_event_that_stops_or_jumps_ends_the_frame_s_events(string how)
+    {
+        var clip = new AnimationClip("Busy", 1f).AddEvent(0.1f, "Stop", how).AddEvent(0.1f, "Stop", "late");
+        var controller = new AnimatorController("Busy");
+        controller.AddState("Busy", clip);
+        controller.AddState("Other");
+        Stopper stopper = null!;
+        using var rig = new AnimationTestRig(controller, root => stopper = root.AddComponent<Stopper>());
+        rig.Step(10);
+        Assert.Equal([how], stopper.Calls);
+    }
+
     [Fact]
     public void A_field_key_sets_a_component_field_and_the_default_comes_back_after()
     {
