@@ -94,6 +94,7 @@ public static class GameApp
                 Console.Error.WriteLine($"lantern-lane: {e.Message}");
                 return CommandLine.UsageError;
             }
+            host.Audio.Muted = options.Mute;
             GameScenes.Start(host);
             var first = options.Scene ?? GameScenes.First;
             if (!host.Scenes.IsRegistered(first))

@@ -61,3 +61,31 @@ public sealed class CommandLineTests
         Assert.Contains("expected scene 'Village' but 'Sandbox' is active", result.Stderr);
     }
 }
+
+public sealed class CrashTests
+{
+    [Fact]
+    public void A_crash_leaves_a_file_naming_the_error_and_keeps_what_was_saved()
+    {
+        using var dir = new TempDir();
+        var paths = AppPaths.Under(dir.Path);
+        paths.Create();
+        using (var store = Lantern.Platform.Storage.PreferenceStore.Open(paths.Database))
+        {
+            Lantern.Platform.Storage.Prefs.Use(store);
+            try
+            {
+                Lantern.Platform.Storage.Prefs.SetInt("klik", 1);
+                GameApp.WriteCrash(paths, new InvalidOperationException("the teapot tipped over"));
+            }
+            finally
+            {
+                Lantern.Platform.Storage.Prefs.Use(null);
+            }
+        }
+        var crash = Assert.Single(Directory.GetFiles(paths.State, "crash-*.txt"));
+        Assert.Contains("the teapot tipped over", File.ReadAllText(crash));
+        using var reopened = Lantern.Platform.Storage.PreferenceStore.Open(paths.Database);
+        Assert.Equal(1, reopened.GetInt("klik"));
+    }
+}
