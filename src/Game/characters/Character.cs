@@ -82,7 +82,7 @@ public sealed class Character : Behaviour
 
     public void PlayAnim_Idle()
     {
-        anim.SetTrigger("Idle");
+        SetTrigger("Idle");
         lastEmotion = CharacterEmotions.Normal;
         DoEmotion(CharacterEmotions.Normal);
         Invoke(nameof(DoSleep), SleepDelay);
@@ -90,7 +90,7 @@ public sealed class Character : Behaviour
 
     public void PlayAnim_Move()
     {
-        anim.SetTrigger("Move");
+        SetTrigger("Move");
         lastEmotion = CharacterEmotions.Normal;
         DoEmotion(CharacterEmotions.Normal);
         CancelInvoke(nameof(DoSleep));
@@ -98,7 +98,7 @@ public sealed class Character : Behaviour
 
     public void PlayAnim_Happy()
     {
-        anim.SetTrigger("Happy");
+        SetTrigger("Happy");
         lastEmotion = CharacterEmotions.Happy;
         DoEmotion(CharacterEmotions.Happy);
         CancelInvoke(nameof(DoSleep));
@@ -107,7 +107,7 @@ public sealed class Character : Behaviour
     public void PlayAnim(string trigger)
     {
         CancelInvoke(nameof(DoSleep));
-        anim.SetTrigger(trigger);
+        SetTrigger(trigger);
     }
 
     public void ShowEmotion(CharacterEmotions emotion)
@@ -195,7 +195,15 @@ public sealed class Character : Behaviour
         foreach (var skin in Skins) skin.Animator.Frame = skin.SleepwearSkin;
     }
 
-    private void DoSleep() => anim.SetTrigger("Sleep");
+    private void DoSleep() => SetTrigger("Sleep");
+
+    // The newest request wins: a trigger still waiting from an earlier call would otherwise play after it.
+    private void SetTrigger(string trigger)
+    {
+        foreach (var other in CharacterClips.Triggers)
+            if (other != trigger) anim.ResetTrigger(other);
+        anim.SetTrigger(trigger);
+    }
 
     private void DoEmotion(CharacterEmotions emotion)
     {

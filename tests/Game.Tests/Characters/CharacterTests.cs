@@ -177,6 +177,20 @@ public sealed class CharacterTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_newest_animation_wins_over_ones_asked_for_a_moment_before()
+    {
+        _c.PlayAnim_Move();
+        _t.Step();
+        _c.PlayAnim_Happy();
+        _c.PlayAnim("Sleep");
+        _c.PlayAnim("Hello");
+        _t.Step(20);
+        Assert.Equal("Hello", State);
+        Seconds(3f);
+        Assert.Equal("Idle", State);
+    }
+
     private static float Wrap(float degrees)
     {
         var d = degrees % 360f;

@@ -108,10 +108,11 @@ internal static class CharacterClips
         .Turn("ArmUpperL", (0, 6), (0.5f, -165), (0.9f, -160), (1.2f, 0))
         .Build();
 
-    // A wave with the near hand.
+    // A wave with the far hand, which sits at the front of the body in the three-quarter view: raised out in
+    // front and swinging from the elbow, clear of the body (the arms are short, so not overhead).
     private static AnimationClip Hello(CharacterRig rig) => new Pose(rig, "Hello", 1.3f)
-        .Turn("ArmUpperR", (0, 0), (0.25f, 145), (1.05f, 145), (1.3f, 0))
-        .Turn("ArmLowerR", (0, 0), (0.25f, 20), (0.45f, -25), (0.65f, 20), (0.85f, -25), (1.05f, 10), (1.3f, 0))
+        .Turn("ArmUpperL", (0, 0), (0.25f, 125), (1.05f, 125), (1.3f, 0))
+        .Turn("ArmLowerL", (0, 0), (0.25f, 10), (0.45f, 45), (0.65f, 10), (0.85f, 45), (1.05f, 20), (1.3f, 0))
         .Turn("Head", (0, 0), (0.3f, 6), (1.0f, 6), (1.3f, 0))
         .Turn("Tail", (0, 0), (0.5f, 10), (1.3f, 0))
         .Scale("Body", 'y', (0, 1), (0.25f, 1.03f), (1.3f, 1))
