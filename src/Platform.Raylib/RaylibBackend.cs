@@ -105,9 +105,32 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     public void DrawQuad(Texture texture, in Quad q, Color color)
     {
         var c = color.ToRgba32();
+        var tint = new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        var across = q.P3 - q.P0;
+        var down = q.P1 - q.P0;
+        var w = across.Length();
+        var h = down.Length();
+        // A rotated, scaled, possibly mirrored rectangle (nearly every sprite) goes through raylib's own
+        // textured-rectangle call: one native call instead of fourteen. Skewed quads take the general path.
+        if (w > 0 && h > 0 && MathF.Abs(Vector2.Dot(across, down)) <= 1e-3f * w * h)
+        {
+            var mirrored = across.X * down.Y - across.Y * down.X < 0;
+            var origin = mirrored ? q.P3 : q.P0;
+            var edge = mirrored ? q.P0 - q.P3 : across;
+            var u0 = q.Uv0.X * texture.Width;
+            var v0 = q.Uv0.Y * texture.Height;
+            var sw = (q.Uv3.X - q.Uv0.X) * texture.Width;
+            var sh = (q.Uv1.Y - q.Uv0.Y) * texture.Height;
+            // A negative width makes raylib sample the same region mirrored.
+            var source = new Rectangle(u0, v0, mirrored ? -sw : sw, sh);
+            var tex = new Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var degrees = MathF.Atan2(edge.Y, edge.X) * 180f / MathF.PI;
+            RL.DrawTexturePro(tex, source, new Rectangle(origin.X, origin.Y, w, h), Vector2.Zero, degrees, tint);
+            return;
+        }
         Rlgl.SetTexture(texture.Handle);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y);
         Rlgl.Vertex2f(q.P0.X, q.P0.Y);

@@ -188,9 +188,12 @@ public sealed class GameHost : IDisposable
 
         // 8. Draw: the world sorted by drawing order, then the services' overlays (the UI canvas).
         var renderer = Backend.Renderer;
-        renderer.BeginFrame(BarColor);
+        var background = camera?.BackgroundColor ?? Color.Black;
+        // Without bars the clear itself paints the background; a full-window fill costs as much as many sprites.
+        var fillsWindow = ViewportRect.Width >= Backend.Width && ViewportRect.Height >= Backend.Height;
+        renderer.BeginFrame(fillsWindow ? background : BarColor);
         renderer.SetClip(ViewportRect);
-        renderer.DrawRectangle(ViewportRect, camera?.BackgroundColor ?? Color.Black);
+        if (!fillsWindow) renderer.DrawRectangle(ViewportRect, background);
         Drawing.Draw(renderer);
         foreach (var service in _services) service.Draw(renderer);
         renderer.SetClip(null);

@@ -31,6 +31,14 @@ public sealed class WindowTests
             Assert.True(colours.Count > 8, $"{path}: only {colours.Count} colours");
             Assert.Contains(new SKColor(0x8F, 0xD3, 0xFF), colours);
         }
+
+        // The arrow and its mirror image (y turned 180°) are both drawn, on either side of their pivot.
+        using var last = SKBitmap.Decode(shot);
+        foreach (var (x, y) in new[] { (1003, 180), (925, 288) })
+        {
+            var c = last.GetPixel(x, y);
+            Assert.True(c.Blue > c.Red + 30 && c.Blue < 0xF0, $"({x}, {y}) is {c}, not the arrow's blue");
+        }
     }
 }
 

@@ -40,15 +40,27 @@ internal sealed class DrawList
     /// <summary>Step 7: screen corners of every sprite, and visibility changes to the main camera.</summary>
     public void UpdateVisibility(Camera? camera)
     {
-        Sort();
+        DrawOrder.Sort(_items, _count, Before);
         Span<Vector2> corners = stackalloc Vector2[4];
         var view = camera?.WorldBounds ?? default;
+        // A sprite whose transform, picture and flips are as they were, under the same view, keeps last frame's quad.
+        var cameraKey = camera is null ? default : (camera.Transform.Version, camera.OrthographicSize, camera.PixelRect);
+        var sameView = camera is not null && camera == _lastCamera && cameraKey == _lastCameraKey;
+        _lastCamera = camera;
+        _lastCameraKey = cameraKey;
         for (var i = 0; i < _count; i++)
         {
             var r = _items[i];
             var visible = false;
-            if (camera is not null && r.Sprite is not null)
+            if (sameView && r.Sprite is not null && r.QuadVersion == r.Transform.Version && r.QuadSprite == r.Sprite && r.QuadFlips == Flips(r))
             {
+                visible = r.OnScreen;
+            }
+            else if (camera is not null && r.Sprite is not null)
+            {
+                r.QuadVersion = r.Transform.Version;
+                r.QuadSprite = r.Sprite;
+                r.QuadFlips = Flips(r);
                 r.GetWorldCorners(corners);
                 var minX = MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X));
                 var maxX = MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X));
@@ -65,6 +77,11 @@ internal sealed class DrawList
             }
         }
     }
+
+    private Camera? _lastCamera;
+    private (int, float, RectangleF) _lastCameraKey;
+
+    private static int Flips(SpriteRenderer r) => (r.FlipX ? 1 : 0) | (r.FlipY ? 2 : 0);
 
     /// <summary>Step 8: draws what is on screen, back to front.</summary>
     public void Draw(IRenderBackend renderer)
@@ -99,21 +116,6 @@ internal sealed class DrawList
         q.Uv1 = new Vector2(u0, v1);
         q.Uv2 = new Vector2(u1, v1);
         q.Uv3 = new Vector2(u1, v0);
-    }
-
-    private void Sort()
-    {
-        for (var i = 1; i < _count; i++)
-        {
-            var item = _items[i];
-            var j = i - 1;
-            while (j >= 0 && Before(item, _items[j]))
-            {
-                _items[j + 1] = _items[j];
-                j--;
-            }
-            _items[j + 1] = item;
-        }
     }
 
     private static bool Before(SpriteRenderer a, SpriteRenderer b) =>

@@ -15,6 +15,9 @@ public sealed class SpriteRenderer : Behaviour
     [NonSerialized] internal bool OnScreen;
     [NonSerialized] internal bool WasVisible;
     [NonSerialized] internal bool Registered;
+    [NonSerialized] internal int QuadVersion = -1;
+    [NonSerialized] internal Sprite? QuadSprite;
+    [NonSerialized] internal int QuadFlips;
 
     /// <summary>True while it was inside the view of the main camera at the last visibility check.</summary>
     public bool IsVisible => WasVisible;
@@ -26,6 +29,7 @@ public sealed class SpriteRenderer : Behaviour
     protected override void ResetRuntimeState()
     {
         Registered = false;
+        QuadVersion = -1;
         WasVisible = false;
         OnScreen = false;
     }

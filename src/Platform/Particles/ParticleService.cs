@@ -47,7 +47,7 @@ internal sealed class ParticleService : IHostService
     {
         var dt = _host.Time.DeltaTime;
         for (var i = 0; i < _count; i++) _emitters[i].Simulate(dt);
-        Sort();
+        DrawOrder.Sort(_emitters, _count, Before);
         _camera = _host.MainCamera;
         _drawn = 0;
     }
@@ -89,21 +89,6 @@ internal sealed class ParticleService : IHostService
             var assets = _host.Assets;
             if (!assets.Has(FallbackPicture)) assets.Define(FallbackPicture, () => ShapeImages.Disc(32, Color.White, Color.White, 0f), 32f);
             return _fallback = assets.GetSprite(FallbackPicture);
-        }
-    }
-
-    private void Sort()
-    {
-        for (var i = 1; i < _count; i++)
-        {
-            var item = _emitters[i];
-            var j = i - 1;
-            while (j >= 0 && Before(item, _emitters[j]))
-            {
-                _emitters[j + 1] = _emitters[j];
-                j--;
-            }
-            _emitters[j + 1] = item;
         }
     }
 
