@@ -39,7 +39,9 @@ internal sealed class RecordingBackend(int width, int height) : IPlatformBackend
     public void BeginFrame(Color background)
     {
         _frame.Clear();
-        _backgroundDrawn = false;
+        // The host fills the viewport with a rectangle only when there are bars; otherwise the clear paints it.
+        var viewport = Viewport.Fit(Width, Height);
+        _backgroundDrawn = viewport.Width >= Width && viewport.Height >= Height;
     }
 
     public void SetClip(RectangleF? pixels)
