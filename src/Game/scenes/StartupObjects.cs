@@ -31,6 +31,8 @@ public static class StartupObjects
             // edge on narrow screens, which the parked position (2000 units left) still keeps out of view.
             SceneUi.Image("LoadScreenPicture", host.Assets.GetSprite(LoadScreenArt), new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(2400, 1000), default, screen.Transform);
             loader = root.AddComponent<GameLoader>();
+            // P saves a screenshot in every scene, for grown-ups who want to keep a moment.
+            root.AddComponent<GameEngine.Tools.ScreenSaver>();
             loader.LoadScreen = rect;
             loader.GameScenes = [.. RotationScenes];
             GameEngine.Sounds.SoundGroups.Build(host);
