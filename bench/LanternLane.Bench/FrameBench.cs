@@ -53,7 +53,14 @@ internal static class FrameBench
         var rebuildMs = build.Elapsed.TotalMilliseconds;
         var total = WarmUpFrames + frames;
         _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
-        for (var i = 3; i < WarmUpFrames; i++) host.RunFrame(1f / 60f);
+        // Warm up for a while in real time too, so work a scene starts in the background (pictures it shows
+        // later) has finished and the measured frames are the scene's steady state.
+        var warm = Stopwatch.StartNew();
+        for (var i = 3; i < WarmUpFrames || warm.Elapsed.TotalSeconds < 2; i++)
+        {
+            host.RunFrame(1f / 60f);
+            if (i >= WarmUpFrames) Thread.Sleep(5);
+        }
 
         var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocProbe();
         if (probe is not null) probe.On = true;

@@ -45,6 +45,8 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
+        // The art is checked on a pool thread while the window opens.
+        var artCheck = Task.Run(() => CheckedArt(Path.Combine(paths.Cache, "art")));
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -63,11 +65,11 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend);
+            return Run(options, script, paths, backend, artCheck);
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Task<SvgPictureSource> artCheck)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -87,7 +89,7 @@ public static class GameApp
             using var host = new GameHost(backend);
             try
             {
-                InstallArt(host, Path.Combine(paths.Cache, "art"));
+                InstallArt(host, artCheck.GetAwaiter().GetResult());
             }
             catch (ArtException e)
             {
@@ -123,10 +125,17 @@ public static class GameApp
     }
 
     /// <summary>The SVG art next to the executable, checked whole, drawn at the window's own density.</summary>
-    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder)
+    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder) => InstallArt(host, CheckedArt(cacheFolder));
+
+    private static SvgPictureSource CheckedArt(string cacheFolder)
     {
         var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), cacheFolder);
         art.ValidateAll();
+        return art;
+    }
+
+    private static SvgPictureSource InstallArt(GameHost host, SvgPictureSource art)
+    {
         host.Assets.Pictures = art;
         // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
         host.Assets.RenderScale = host.Backend.Height / 1000f;

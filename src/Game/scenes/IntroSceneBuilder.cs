@@ -23,7 +23,19 @@ public sealed class IntroSceneBuilder : SceneDefinition
         var picture = new GameObject("IntroPicture");
         Sprite(picture, assets.GetSprite("intro/intro_dusk"), 0);
         var front = new GameObject("IntroFront", picture.Transform);
-        Sprite(front, assets.GetSprite("intro/intro_front"), 10);
+        // Above the friends' whole drawing band (5 to 29), so only their heads show through the windows.
+        Sprite(front, assets.GetSprite("intro/intro_front"), 40);
+
+        var faces = picture.AddComponent<IntroFaces>();
+        faces.Windows = [.. WindowSpots.Select((spot, i) =>
+        {
+            var window = new GameObject($"IntroWindow{i + 1}", picture.Transform).Transform;
+            window.LocalPosition = new Vector3(spot, 0);
+            return window;
+        })];
+        var playSpot = new GameObject("PlaySpot", picture.Transform).Transform;
+        playSpot.LocalPosition = new Vector3(0, -3.3f, 0);
+        faces.LookAt = playSpot;
 
         var intro = new GameObject("Intro").AddComponent<IntroScene>();
         intro.cam = camera;
@@ -51,6 +63,9 @@ public sealed class IntroSceneBuilder : SceneDefinition
         intro.Loader = loader;
         loader.SetActive(false);
     }
+
+    // The lit windows of the dusk picture, where the friends peek out.
+    private static readonly Vector2[] WindowSpots = [new(-5.34f, 1f), new(-2.68f, 1f), new(-0.02f, 1f), new(2.64f, 1f), new(5.30f, 1f)];
 
     private static void Sprite(GameObject obj, Sprite sprite, int order)
     {

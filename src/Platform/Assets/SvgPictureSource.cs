@@ -39,7 +39,15 @@ public sealed class SvgPictureSource : IPictureSource
     /// <summary>Reads every file's header, so a broken picture stops start-up instead of a scene.</summary>
     public void ValidateAll()
     {
-        foreach (var name in Names) HeaderOf(name);
+        // Hundreds of small files: read them side by side. The first broken one is reported.
+        try
+        {
+            Parallel.ForEach(Names, name => HeaderOf(name));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is ArtException) is ArtException first)
+        {
+            throw new ArtException(first.Message, first);
+        }
     }
 
     public PictureInfo Describe(string name)

@@ -31,11 +31,13 @@ public static class CharacterBuilder
 
     public static IEnumerable<string> AllArt => All.SelectMany(Art);
 
-    /// <summary>A character object under the parent, drawn from its base drawing order.</summary>
+    /// <summary>A character object under the parent, drawn from its base drawing order; active when it returns.</summary>
     public static Character Build(AssetStore assets, CharacterName name, int sortingOrder, Transform? parent = null)
     {
         var (rig, controller) = Loaded.GetOrAdd(name, n => { var r = Rig(n); return (r, CharacterClips.Build(r)); });
         var root = new GameObject(name.ToString(), parent);
+        // Built switched off, so the components' creation hooks run once everything is set, even at run time.
+        root.SetActive(false);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
 
@@ -101,6 +103,7 @@ public static class CharacterBuilder
         character.HeadIK = Target(root.Transform, "HeadIK", WorldOf(root.Transform, bones["Head"]) with { X = 0 });
         character.LeftHand = Hand(root.Transform, bones, points, "L");
         character.RightHand = Hand(root.Transform, bones, points, "R");
+        root.SetActive(true);
         return character;
     }
 
