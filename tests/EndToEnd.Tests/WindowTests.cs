@@ -83,3 +83,30 @@ public sealed class SceneFlowTests
         Assert.Equal([("Village", "Load", 0L)], events[2..]);
     }
 }
+
+[Collection("window")]
+public sealed class SoundDeviceTests
+{
+    [SoundDeviceFact]
+    public void Every_sound_group_plays_on_a_real_device_without_a_warning()
+    {
+        using var dir = new TempDir();
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "SoundCheck"], window: true, timeoutSeconds: 180);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.DoesNotContain("[warning]", result.Stderr);
+        Assert.Contains("sound check: balloon_pumping 2.000 s", result.Stderr);
+        Assert.Matches(@"sound check: \d+ groups played", result.Stderr);
+    }
+}
+
+/// <summary>Runs where a PulseAudio server answers (CI starts a silent one); elsewhere there may be no sound device at all.</summary>
+public sealed class SoundDeviceFactAttribute : FactAttribute
+{
+    public SoundDeviceFactAttribute()
+    {
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var pulse = runtime is null ? null : Path.Combine(runtime, "pulse", "native");
+        if (!GameProcess.CanOpenWindow || pulse is null || !File.Exists(pulse))
+            Skip = "no PulseAudio server in XDG_RUNTIME_DIR: start the null sink as .ci/run does to run this";
+    }
+}
