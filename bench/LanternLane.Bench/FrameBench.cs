@@ -62,7 +62,7 @@ internal static class FrameBench
             if (i >= WarmUpFrames) Thread.Sleep(5);
         }
 
-        var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocProbe();
+        using var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocProbe();
         if (probe is not null) probe.On = true;
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -74,7 +74,11 @@ internal static class FrameBench
             times[i] = watch.Elapsed.TotalMicroseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (probe is not null) { probe.On = false; foreach (var g in probe.Types.GroupBy(x => x)) Console.WriteLine($"alloc {g.Key} x{g.Count()}"); }
+        if (probe is not null)
+        {
+            probe.On = false;
+            foreach (var g in probe.Types.GroupBy(x => x)) Console.WriteLine($"frame-bench scene={scene} allocates {g.Key} (x{g.Count()} ticks)");
+        }
         Array.Sort(times);
         var median = times[frames / 2];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];

@@ -57,16 +57,16 @@ public static class InputScript
             case "down":
             case "move":
             case "tap":
-            {
-                var (position, target) = Place(args, Where(), required: true);
-                var v = verb == "down" ? ScriptVerb.Down : verb == "move" ? ScriptVerb.Move : ScriptVerb.Tap;
-                return new ScriptCommand(frame, v, position, target, Line: line);
-            }
+                {
+                    var (position, target) = Place(args, Where(), required: true);
+                    var v = verb == "down" ? ScriptVerb.Down : verb == "move" ? ScriptVerb.Move : ScriptVerb.Tap;
+                    return new ScriptCommand(frame, v, position, target, Line: line);
+                }
             case "up":
-            {
-                var (position, target) = Place(args, Where(), required: false);
-                return new ScriptCommand(frame, ScriptVerb.Up, position, target, Line: line);
-            }
+                {
+                    var (position, target) = Place(args, Where(), required: false);
+                    return new ScriptCommand(frame, ScriptVerb.Up, position, target, Line: line);
+                }
             case "key":
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: key takes one key name");
                 if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(args[0], out _))

@@ -33,22 +33,22 @@ internal static class ComponentCloner
             case string or Delegate:
                 return value;
             case Array array when NeedsCopy(array.GetType().GetElementType()!):
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++)
                 {
-                    var item = array.GetValue(i);
-                    copy.SetValue(item is null ? null : CopyValue(item, remap, depth + 1), i);
+                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        var item = array.GetValue(i);
+                        copy.SetValue(item is null ? null : CopyValue(item, remap, depth + 1), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var elementType = value.GetType().GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(item is null || !NeedsCopy(elementType) ? item : CopyValue(item, remap, depth + 1));
-                return copy;
-            }
+                {
+                    var elementType = value.GetType().GetGenericArguments()[0];
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) copy.Add(item is null || !NeedsCopy(elementType) ? item : CopyValue(item, remap, depth + 1));
+                    return copy;
+                }
         }
         var type = value.GetType();
         if (depth < 8 && !type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false) && !type.IsArray)
