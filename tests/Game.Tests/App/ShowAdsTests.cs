@@ -43,7 +43,7 @@ public sealed class ShowAdsTests
             ads = new GameObject("Ads").AddComponent<ShowAds>();
             ads.vilage = true;
         });
-        var service = t.Host.GetService<AdsService>()!;
+        var service = t.Host.Ads;
         Assert.Single(service.Shown);
         ads.DestroyAds();
         Assert.Empty(service.Shown);

@@ -56,7 +56,7 @@ public sealed class PrefsSaver : Behaviour
         _saver = this;
         GameObject.KeepAlive();
         _host = Host;
-        _host.FrameEnding += OnFrameEnding;
+        _host.Quitting += OnQuitting;
     }
 
     protected override void OnStart() => StartRoutine(SaveWhenChanged());
@@ -64,7 +64,7 @@ public sealed class PrefsSaver : Behaviour
     protected override void OnDestroy()
     {
         if (_saver != this) return;
-        if (_host is not null) _host.FrameEnding -= OnFrameEnding;
+        if (_host is not null) _host.Quitting -= OnQuitting;
         _schedule.Flush();
         _saver = null;
     }
@@ -78,9 +78,6 @@ public sealed class PrefsSaver : Behaviour
         }
     }
 
-    // Quitting ends the loop without destroying anything, so the last frame writes too.
-    private void OnFrameEnding(GameHost host)
-    {
-        if (host.QuitRequested) _schedule.Flush();
-    }
+    // Quitting ends the loop without destroying anything, so the quit hook writes what is left.
+    private void OnQuitting() => _schedule.Flush();
 }
