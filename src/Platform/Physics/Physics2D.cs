@@ -86,7 +86,12 @@ public sealed class Physics2D
             DetachFixture(c);
             if (c.IsActiveAndEnabled) _rebuild.Add(c);
         }
-        if (body.Body is not null) World.Remove(body.Body);
+        if (body.Body is not null)
+        {
+            World.Remove(body.Body);
+            // The engine may keep a removed body in its pools; it must not keep our component with it.
+            body.Body.Tag = null;
+        }
         body.Body = null;
     }
 
@@ -231,7 +236,12 @@ public sealed class Physics2D
     private void DetachFixture(Collider2D c)
     {
         if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null) body.Remove(c.Fixture);
-        if (c.OwnBody is not null) World.Remove(c.OwnBody);
+        if (c.OwnBody is not null)
+        {
+            World.Remove(c.OwnBody);
+            c.OwnBody.Tag = null;
+        }
+        if (c.Fixture is not null) c.Fixture.Tag = null;
         c.Fixture = null;
         c.OwnBody = null;
         c.AttachedRigidbody = null;

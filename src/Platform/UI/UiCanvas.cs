@@ -77,10 +77,15 @@ public sealed class UiCanvas
     public void Layout()
     {
         _layoutCount++;
+        var previousNodes = _nodeCount;
+        var previousRoots = _rootCount;
         _nodeCount = 0;
         CollectRoots();
         var root = new Frame(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(Width, ReferenceHeight));
         for (var i = 0; i < _rootCount; i++) Visit(_roots[i], in root, 1f, true);
+        // Slots left over from a larger layout would keep destroyed elements alive.
+        if (_nodeCount < previousNodes) Array.Clear(_nodes, _nodeCount, previousNodes - _nodeCount);
+        if (_rootCount < previousRoots) Array.Clear(_roots, _rootCount, previousRoots - _rootCount);
     }
 
     internal void Draw(IRenderBackend renderer)
