@@ -173,7 +173,8 @@ public sealed class GameHost : IDisposable
         Lifecycle.RunStarts();
 
         // 5. Physics: fixed steps out of the accumulated frame time (capped after a stall);
-        //    each step: physics hooks, the world step, trigger notifications, bodies to transforms.
+        //    each step: physics hooks, the world step, trigger notifications, bodies to transforms;
+        //    then moving bodies' transforms are placed between their last two steps by what is left over.
         _accumulator = MathF.Min(_accumulator + Time.DeltaTime, GameTime.MaxFrameStep + GameTime.FixedStep);
         while (_accumulator >= GameTime.FixedStep - 1e-6f)
         {
@@ -183,6 +184,7 @@ public sealed class GameHost : IDisposable
             Physics.Step(GameTime.FixedStep);
             Time.InPhysicsStep = false;
         }
+        Physics.Interpolate(_accumulator / GameTime.FixedStep);
 
         // 6. Per-frame hooks, in creation order.
         Call(Lifecycle.Updaters, static c => c.CallUpdate());
