@@ -57,6 +57,9 @@ public sealed class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
 
+    /// <summary>The run's single instances (the scene loader, the sound service, settings), found by type.</summary>
+    public HostInstances Instances { get; } = new();
+
     /// <summary>Timed routines of components (step 7, first).</summary>
     public RoutineRunner Routines { get; }
 
