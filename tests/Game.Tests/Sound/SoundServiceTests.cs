@@ -6,7 +6,7 @@ namespace LanternLane.Game.Tests.Sound;
 
 public sealed class SoundServiceTests
 {
-    private static readonly string SoundsFolder = FindSounds();
+    internal static readonly string SoundsFolder = FindSounds();
 
     private static string FindSounds()
     {
