@@ -18,9 +18,10 @@ public static class GameScenes
         scenes.Register(new GameEngine.Sounds.SoundCheckScene());
     }
 
-    /// <summary>Registers the scenes and builds the objects that outlive them.</summary>
-    public static void Start(GameHost host)
+    /// <summary>Registers the scenes and builds the objects that outlive them, with the run's settings.</summary>
+    public static void Start(GameHost host, GameSettings? settings = null)
     {
+        host.Instances.Set(settings ?? host.Instances.Get<GameSettings>() ?? GameSettings.Default);
         RegisterAll(host.Scenes);
         SandboxScene.DefineShapes(host.Assets);
         StartupObjects.Build(host);

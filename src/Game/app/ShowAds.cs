@@ -10,8 +10,8 @@ namespace GameEngine;
 /// </summary>
 public sealed class ShowAds : Behaviour
 {
-    /// <summary>The banner's unit identifier; LANTERN_BANNER_UNIT overrides it.</summary>
-    public static string BannerUnitId { get; set; } = Environment.GetEnvironmentVariable("LANTERN_BANNER_UNIT") is { Length: > 0 } unit ? unit : "lantern-lane-village-banner";
+    /// <summary>The banner's unit identifier (a setting of the run).</summary>
+    public static string BannerUnitId => GameSettings.Current.BannerUnit;
 
     public bool vilage;
 

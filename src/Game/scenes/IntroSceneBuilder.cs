@@ -6,8 +6,8 @@ namespace GameEngine.Scenes;
 /// <summary>The street at dusk with a big play button; the video link and exit sit small in the top corner, for grown-ups.</summary>
 public sealed class IntroSceneBuilder : SceneDefinition
 {
-    /// <summary>The video channel; LANTERN_VIDEO_LINK overrides it.</summary>
-    public static string VideoLink { get; set; } = Environment.GetEnvironmentVariable("LANTERN_VIDEO_LINK") is { Length: > 0 } link ? link : "https://www.youtube.com/@LanternLaneGame";
+    /// <summary>The video channel (a setting of the run).</summary>
+    public static string VideoLink => GameSettings.Current.VideoLink;
 
     public override string Name => IntroScene.SceneName;
 

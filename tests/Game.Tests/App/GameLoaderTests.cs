@@ -5,7 +5,6 @@ using Lantern.Platform.Storage;
 
 namespace LanternLane.Game.Tests.App;
 
-[Collection(LanternLane.Game.Tests.Database.SavedValuesCollection.Name)]
 public sealed class GameLoaderTests : IDisposable
 {
     private readonly GameTestHost _t = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine;
 using GameEngine.Characters;
 using Lantern.Platform;
 
@@ -11,7 +12,7 @@ internal static class CharacterFixture
 
     public static void UseRigs(GameTestHost t)
     {
-        CharacterBuilder.ArtFolder = RepoArt;
+        t.Host.Instances.Set(GameSettings.Default with { ArtFolder = RepoArt });
         t.Host.Assets.Pictures = new TinyPictures();
     }
 

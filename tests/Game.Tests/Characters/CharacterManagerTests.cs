@@ -3,7 +3,6 @@ using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Characters;
 
-[Collection(CharacterCollection.Name)]
 public sealed class CharacterManagerTests : IDisposable
 {
     private readonly GameTestHost _t = new();

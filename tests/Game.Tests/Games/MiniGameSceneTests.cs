@@ -7,19 +7,13 @@ using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Games;
 
-[Collection(CharacterCollection.Name)]
 public sealed class MiniGameSceneTests : IDisposable
 {
     private readonly GameTestHost _t = new();
 
     public MiniGameSceneTests() => CharacterFixture.UseRigs(_t);
 
-    public void Dispose()
-    {
-        CharacterManager.FirstCharacter = CharacterName.None;
-        CharacterManager.SecondCharacter = CharacterName.None;
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void Every_game_has_its_own_scene_and_the_rotation_leaves_out_only_the_burger()

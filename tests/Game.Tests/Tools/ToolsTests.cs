@@ -59,7 +59,7 @@ public sealed partial class ToolsTests
         var root = Directory.CreateTempSubdirectory("lantern-screens-").FullName;
         try
         {
-            ScreenSaver.DataRoot = root;
+            t.Host.Instances.Set(GameSettings.Default with { DataRoot = root });
             ScreenSaver saver = null!;
             t.Load("Shots", _ => saver = new GameObject("Saver").AddComponent<ScreenSaver>());
             var first = saver.SaveScreen();
