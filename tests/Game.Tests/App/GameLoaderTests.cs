@@ -7,7 +7,7 @@ namespace LanternLane.Game.Tests.App;
 
 public sealed class GameLoaderTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
     private readonly AnalyticsLog _analytics = new();
     private readonly List<string> _loaded = [];
     private GameLoader _loader = null!;

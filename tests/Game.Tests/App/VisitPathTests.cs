@@ -8,23 +8,14 @@ namespace LanternLane.Game.Tests.App;
 /// <summary>What a child does on the way to a game and back never crashes: a missing piece is one error line, and the game stays put.</summary>
 public sealed class VisitPathTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
-    private readonly List<string> _errors = [];
-    private readonly IDisposable _listening;
+    private readonly TestHost _t = new();
+    private readonly LogLines _errors = new(LogLevel.Error);
 
-    public VisitPathTests()
-    {
-        var thread = Environment.CurrentManagedThreadId;
-        _listening = Log.Listen((level, line) =>
-        {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) _errors.Add(line);
-        });
-        CharacterFixture.UseRigs(_t);
-    }
+    public VisitPathTests() => CharacterFixture.UseRigs(_t);
 
     public void Dispose()
     {
-        _listening.Dispose();
+        _errors.Dispose();
         _t.Dispose();
     }
 
@@ -70,7 +61,7 @@ public sealed class VisitPathTests : IDisposable
         }
         _t.Step(90);
 
-        Assert.Single(_errors);
+        Assert.Single(_errors.Lines);
         Assert.Equal("Here", _t.Host.Scenes.ActiveScene.Name);
     }
 }

@@ -5,7 +5,7 @@ namespace LanternLane.Game.Tests.Characters;
 
 public sealed class CharacterManagerTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
 
     public CharacterManagerTests()
     {

@@ -6,7 +6,7 @@ namespace LanternLane.Game.Tests.Characters;
 
 public sealed class CharacterTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
     private readonly Character _c;
 
     public CharacterTests()

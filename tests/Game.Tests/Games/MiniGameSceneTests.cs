@@ -9,7 +9,7 @@ namespace LanternLane.Game.Tests.Games;
 
 public sealed class MiniGameSceneTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
 
     public MiniGameSceneTests() => CharacterFixture.UseRigs(_t);
 

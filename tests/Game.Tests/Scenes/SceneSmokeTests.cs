@@ -11,7 +11,7 @@ public sealed class SceneSmokeTests
 
     public static TheoryData<string> Scenes()
     {
-        using var probe = new GameTestHost();
+        using var probe = new TestHost();
         GameScenes.RegisterAll(probe.Host.Scenes);
         return [.. probe.Host.Scenes.Names.Order()];
     }
@@ -20,15 +20,10 @@ public sealed class SceneSmokeTests
     [MemberData(nameof(Scenes))]
     public void The_scene_runs_without_a_warning_or_an_error(string scene)
     {
-        using var t = new GameTestHost();
-        var thread = Environment.CurrentManagedThreadId;
-        var problems = new List<string>();
-        using var listening = Log.Listen((level, line) =>
-        {
-            if (level >= LogLevel.Warning && Environment.CurrentManagedThreadId == thread) problems.Add($"{level}: {line}");
-        });
+        using var t = new TestHost();
+        using var problems = new LogLines(LogLevel.Warning);
         CharacterFixture.UseRigs(t);
-        t.Host.Audio.Sounds = new SoundLibrary(Sound.SoundServiceTests.SoundsFolder);
+        t.Host.Audio.Sounds = new SoundLibrary(RepoFolders.Sounds);
         GameScenes.Start(t.Host);
         t.Host.Scenes.LoadScene(scene);
         _ = new ScriptRunner(t.Host, InputScript.Parse("""
@@ -40,7 +35,7 @@ public sealed class SceneSmokeTests
             """));
         for (var i = 0; i < Frames && !t.Host.QuitRequested; i++) t.Step();
 
-        Assert.Empty(problems);
+        Assert.Empty(problems.Lines);
         Assert.Equal(scene, t.Host.Scenes.ActiveScene.Name);
     }
 }

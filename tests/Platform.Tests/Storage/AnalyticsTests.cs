@@ -14,7 +14,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EventsAreCommittedAtOnceBesideThePreferences()
+    public void Events_are_committed_at_once_beside_the_preferences()
     {
         using var store = PreferenceStore.Open(_dir.Database);
         using var log = AnalyticsLog.Open(_dir.Database);
@@ -43,7 +43,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EveryEventWritesADebugLine()
+    public void Every_event_writes_a_debug_line()
     {
         var memory = new AnalyticsLog();
         Analytics.Use(memory);
@@ -56,7 +56,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void WithNoLogInstalledAnEventOnlyReachesTheDebugLog()
+    public void With_no_log_installed_an_event_only_reaches_the_debug_log()
     {
         Analytics.Use(null);
         using var lines = new LogRecorder("analytics Nowhere");
