@@ -56,26 +56,20 @@ public sealed partial class ToolsTests
     public void Each_press_of_P_asks_for_a_new_screenshot_in_the_screens_folder()
     {
         using var t = new TestHost();
-        var root = Directory.CreateTempSubdirectory("lantern-screens-").FullName;
-        try
+        using var dir = new TempDirectory();
+        var root = dir.Path;
+        t.Host.Instances.Set(GameSettings.Default with { DataRoot = root });
+        ScreenSaver saver = null!;
+        t.Load("Shots", _ => saver = new GameObject("Saver").AddComponent<ScreenSaver>());
+        var first = saver.SaveScreen();
+        t.Step();
+        var second = saver.SaveScreen();
+        Assert.NotEqual(first, second);
+        Assert.True(Directory.Exists(Path.Combine(root, "Screens")));
+        foreach (var path in new[] { first, second })
         {
-            t.Host.Instances.Set(GameSettings.Default with { DataRoot = root });
-            ScreenSaver saver = null!;
-            t.Load("Shots", _ => saver = new GameObject("Saver").AddComponent<ScreenSaver>());
-            var first = saver.SaveScreen();
-            t.Step();
-            var second = saver.SaveScreen();
-            Assert.NotEqual(first, second);
-            Assert.True(Directory.Exists(Path.Combine(root, "Screens")));
-            foreach (var path in new[] { first, second })
-            {
-                Assert.Equal(Path.Combine(root, "Screens"), Path.GetDirectoryName(path));
-                Assert.Matches(ScreenName(), Path.GetFileName(path));
-            }
-        }
-        finally
-        {
-            Directory.Delete(root, true);
+            Assert.Equal(Path.Combine(root, "Screens"), Path.GetDirectoryName(path));
+            Assert.Matches(ScreenName(), Path.GetFileName(path));
         }
     }
 
