@@ -11,7 +11,7 @@ public sealed class FrameOrderTests
     public void A_frame_runs_every_hook_and_service_in_the_one_written_order()
     {
         Trace.Clear();
-        var backend = new OrderBackend();
+        var backend = new RecordingBackend { Trace = Trace.Add };
         using var host = new GameHost(backend);
         host.Assets.Define("dot", () => ShapeImages.Disc(8, Color.White, Color.White));
         host.FrameEnding += _ => Trace.Add("frame-ending");
@@ -64,7 +64,12 @@ public sealed class FrameOrderTests
         backend.Held = true;
         host.RunFrame(1f / 60f);
         backend.Held = false;
-        backend.CheckLimb = () => Vector3.Distance(end.Position, target.Position) < 1e-3f ? "limb on target" : "limb behind";
+        // The limb is checked as drawing begins: solved after the tween moved its target this frame.
+        backend.Trace = what =>
+        {
+            Trace.Add(what);
+            if (what == "draw") Trace.Add(Vector3.Distance(end.Position, target.Position) < 1e-3f ? "limb on target" : "limb behind");
+        };
         Trace.Clear();
         host.RunFrame(1f / 60f);
 
@@ -124,85 +129,6 @@ public sealed class FrameOrderTests
                 yield return Wait.NextFrame;
                 Trace.Add("routine");
             }
-        }
-    }
-
-    private sealed class OrderBackend : IPlatformBackend, IRenderBackend, IInputSource, IAudioBackend
-    {
-        private uint _nextTexture = 1;
-
-        public Vector2 Pointer { get; set; }
-        public bool Held { get; set; }
-        public Func<string>? CheckLimb { get; set; }
-
-        public int Width => 1280;
-        public int Height => 720;
-        public float PixelDensity => 1f;
-        public bool CloseRequested => false;
-        public bool IsFullscreen => false;
-        public IRenderBackend Renderer => this;
-        public IInputSource Input => this;
-        public IAudioBackend Audio => this;
-        public double Now => 0;
-        public bool IsAudible => false;
-
-        public void ToggleFullscreen()
-        {
-        }
-
-        public void Poll(RawInput input, int frame)
-        {
-            Trace.Add("input");
-            input.PointerPosition = Pointer;
-            input.PointerHeld = Held;
-        }
-
-        public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _nextTexture++);
-
-        public void UnloadTexture(Texture texture)
-        {
-        }
-
-        public void BeginFrame(Color background)
-        {
-            Trace.Add("draw");
-            if (CheckLimb is { } check) Trace.Add(check());
-        }
-
-        public void SetClip(RectangleF? pixels)
-        {
-        }
-
-        public void DrawQuad(Texture texture, in Quad quad, Color color)
-        {
-        }
-
-        public void DrawRectangle(RectangleF pixels, Color color)
-        {
-        }
-
-        public void EndFrame(IReadOnlyList<string> capturePaths) => Trace.Add("present");
-
-        public int LoadClip(AudioClip clip) => 1;
-
-        public int StartVoice(int clip, float volume, bool loop) => -1;
-
-        public void SetVoiceVolume(int voice, float volume)
-        {
-        }
-
-        public void StopVoice(int voice)
-        {
-        }
-
-        public void ReleaseVoice(int voice)
-        {
-        }
-
-        public void Update() => Trace.Add("audio");
-
-        public void Dispose()
-        {
         }
     }
 }

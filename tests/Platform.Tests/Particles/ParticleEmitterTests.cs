@@ -169,7 +169,7 @@ public sealed class ParticleEmitterTests
     [Fact]
     public void Particles_are_drawn_among_the_sprites_by_sorting_order()
     {
-        var backend = new DrawOrderBackend();
+        var backend = new RecordingBackend();
         using var host = new GameHost(backend);
         host.Assets.Define("back", () => ShapeImages.Disc(8, Color.White, Color.White));
         host.Assets.Define("front", () => ShapeImages.Disc(8, Color.White, Color.White));
@@ -191,7 +191,7 @@ public sealed class ParticleEmitterTests
         host.RunFrame(TestHost.Frame);
         host.RunFrame(TestHost.Frame);
 
-        Assert.Equal(["back", "spark", "spark", "front", "platform/particle"], backend.Quads);
+        Assert.Equal(["back", "spark", "spark", "front", "platform/particle"], backend.LastQuads);
 
         void Sprite(string name, string picture, int order)
         {

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Lantern.Platform;
 
-namespace Lantern.Platform.Tests.UI;
+namespace LanternLane.TestSupport;
 
-/// <summary>A windowless backend that keeps what the last frame drew and takes its pointer from the test.</summary>
-internal sealed class RecordingBackend(int width, int height) : IPlatformBackend, IRenderBackend, IInputSource
+/// <summary>
+/// A windowless backend that keeps what the last frame drew, takes its pointer from the test and, when
+/// asked, writes down each call the frame makes to it (input, audio, drawing, presenting).
+/// </summary>
+public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlatformBackend, IRenderBackend, IInputSource, IAudioBackend
 {
     private readonly List<Drawn> _frame = [];
     private uint _nextTexture = 1;
@@ -13,6 +17,12 @@ internal sealed class RecordingBackend(int width, int height) : IPlatformBackend
 
     /// <summary>What the last frame drew after the viewport's background, in order.</summary>
     public List<Drawn> LastFrame { get; } = [];
+
+    /// <summary>The names of the textures the last frame drew, in order.</summary>
+    public IEnumerable<string> LastQuads => LastFrame.Where(d => d.What != "rect").Select(d => d.What);
+
+    /// <summary>Called with "input", "audio", "draw" and "present" as the frame reaches this backend.</summary>
+    public Action<string>? Trace { get; set; }
 
     public Vector2 Pointer { get; set; }
     public bool Held { get; set; }
@@ -24,7 +34,9 @@ internal sealed class RecordingBackend(int width, int height) : IPlatformBackend
     public bool IsFullscreen => false;
     public IRenderBackend Renderer => this;
     public IInputSource Input => this;
+    public IAudioBackend Audio => this;
     public double Now => 0;
+    public bool IsAudible => false;
 
     public void ToggleFullscreen()
     {
@@ -38,6 +50,7 @@ internal sealed class RecordingBackend(int width, int height) : IPlatformBackend
 
     public void BeginFrame(Color background)
     {
+        Trace?.Invoke("draw");
         _frame.Clear();
         // The host fills the viewport with a rectangle only when there are bars; otherwise the clear paints it.
         var viewport = Viewport.Fit(Width, Height);
@@ -59,15 +72,36 @@ internal sealed class RecordingBackend(int width, int height) : IPlatformBackend
 
     public void EndFrame(IReadOnlyList<string> capturePaths)
     {
+        Trace?.Invoke("present");
         LastFrame.Clear();
         LastFrame.AddRange(_frame);
     }
 
     public void Poll(RawInput input, int frame)
     {
+        Trace?.Invoke("input");
         input.PointerPosition = Pointer;
         input.PointerHeld = Held;
     }
+
+    // A silent device: voices are never had, so nothing of the game's sound reaches it but the frame's update.
+    public int LoadClip(AudioClip clip) => 1;
+
+    public int StartVoice(int clip, float volume, bool loop) => -1;
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+    }
+
+    public void StopVoice(int voice)
+    {
+    }
+
+    public void ReleaseVoice(int voice)
+    {
+    }
+
+    public void Update() => Trace?.Invoke("audio");
 
     public void Dispose()
     {
