@@ -100,6 +100,33 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
+    /// <summary>Deletes every recorded event; false (with a warning) when the table could not be emptied.</summary>
+    public bool DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_inMemory)
+            {
+                _memory.Clear();
+                return true;
+            }
+
+            if (_connection is null) return false;
+            try
+            {
+                using var command = _connection.CreateCommand();
+                command.CommandText = "DELETE FROM analytics_events;";
+                command.ExecuteNonQuery();
+                return true;
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not delete the analytics events in {Path}: {ex.Message}");
+                return false;
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)

@@ -43,6 +43,27 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void DeletingEmptiesTheTableForEveryConnectionAndKeepsThePreferences()
+    {
+        using var store = PreferenceStore.Open(_dir.Database);
+        using var log = AnalyticsLog.Open(_dir.Database);
+        store.SetInt("mute", 1);
+        store.Save();
+        log.Write("Start", "Into", 0);
+        log.Write("Village", "Load", 0);
+
+        Assert.True(log.DeleteAll());
+
+        using var reader = AnalyticsLog.Open(_dir.Database);
+        Assert.Empty(reader.ReadAll());
+        using var reopened = PreferenceStore.Open(_dir.Database);
+        Assert.Equal(1, reopened.GetInt("mute"));
+        // The log goes on recording after it was emptied.
+        log.Write("Village", "Load", 0);
+        Assert.Single(reader.ReadAll());
+    }
+
+    [Fact]
     public void EveryEventWritesADebugLine()
     {
         var memory = new AnalyticsLog();
