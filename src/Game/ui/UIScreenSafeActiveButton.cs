@@ -1,0 +1,65 @@
+using Lantern.Platform;
+
+namespace GameEngine.UISystem;
+
+/// <summary>
+/// Opens a screen only when held for <see cref="SafeTime"/> seconds; while held it shows
+/// <see cref="MessageObject"/>, fading it in and, once the check has run with the pointer up, out again.
+/// </summary>
+public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public const float FadeSeconds = 0.25f;
+
+    public UIScreen? ScreenObject;
+    public string ScreenName = "";
+    public float SafeTime;
+    public GameObject MessageObject = null!;
+
+    private CanvasGroup? group;
+    public bool hold;
+
+    protected override void OnCreate() => group = MessageObject.GetComponent<CanvasGroup>();
+
+    protected override void OnEnable() => MessageObject.SetActive(false);
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData pointer)
+    {
+        hold = true;
+        Tween.DelayedCall(SafeTime, ActivateScene, GameObject);
+        ShowMessage();
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData pointer) => hold = false;
+
+    private void ShowMessage()
+    {
+        if (MessageObject.ActiveSelf) return;
+        MessageObject.SetActive(true);
+        if (group is null) return;
+        group.Alpha = 0f;
+        var fading = group;
+        Tween.To(() => fading.Alpha, a => fading.Alpha = a, 1f, FadeSeconds, GameObject);
+    }
+
+    private void HideMessage()
+    {
+        if (hold) return;
+        Tween.Cancel(GameObject);
+        if (group is null)
+        {
+            MessageObject.SetActive(false);
+            return;
+        }
+        var fading = group;
+        Tween.To(() => fading.Alpha, a => fading.Alpha = a, 0f, FadeSeconds, GameObject).OnComplete(OnHideMessage);
+    }
+
+    private void OnHideMessage() => MessageObject.SetActive(false);
+
+    private void ActivateScene()
+    {
+        HideMessage();
+        if (!hold) return;
+        UIScreenActiveButton.Open(ScreenObject, ScreenName);
+    }
+}
