@@ -31,5 +31,6 @@ public static class GameScenes
         RegisterAll(host.Scenes);
         SandboxScene.DefineShapes(host.Assets);
         StartupObjects.Build(host);
+        GameEngine.UISystem.GrownUpSettings.Restore();
     }
 }

@@ -28,7 +28,11 @@ public sealed class ShowAds : Behaviour
     protected override void OnStart()
     {
         MobileAds.Initialize(() => { });
-        if (vilage) ShowBanner();
+        // The grown-ups can switch the banner off; it then stays off in every later visit too.
+        if (vilage)
+        {
+            if (GameEngine.UISystem.GrownUpSettings.BannerShown) ShowBanner();
+        }
         else scene = Scenes.ActiveScene;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Scenes;
@@ -27,7 +28,8 @@ public sealed class GameStandInSceneBuilder(string name, params string[] frontPi
             renderer.Sprite = assets.GetSprite("backdrops/" + piece);
             renderer.SortingOrder = 20;
         }
-        SceneUi.Button("HomeButton", assets.GetSprite("ui/home_button"), new Vector2(0, 1), new Vector2(130, 130), new Vector2(24, -24),
+        var home = SceneUi.Button("HomeButton", assets.GetSprite("ui/home_button"), new Vector2(0, 1), new Vector2(130, 130), new Vector2(24, -24),
             () => GameLoader.LoadScene("Village"));
+        SceneBackKey.ReturnThrough(home);
     }
 }

@@ -8,8 +8,6 @@ namespace GameEngine.UISystem;
 /// </summary>
 public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public const float FadeSeconds = 0.25f;
-
     public UIScreen? ScreenObject;
     public string ScreenName = "";
     public float SafeTime;
@@ -35,10 +33,7 @@ public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, I
     {
         if (MessageObject.ActiveSelf) return;
         MessageObject.SetActive(true);
-        if (group is null) return;
-        group.Alpha = 0f;
-        var fading = group;
-        Tween.To(() => fading.Alpha, a => fading.Alpha = a, 1f, FadeSeconds, GameObject);
+        if (group is not null) MessageFade.In(group, GameObject);
     }
 
     private void HideMessage()
@@ -50,8 +45,7 @@ public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, I
             MessageObject.SetActive(false);
             return;
         }
-        var fading = group;
-        Tween.To(() => fading.Alpha, a => fading.Alpha = a, 0f, FadeSeconds, GameObject).OnComplete(OnHideMessage);
+        MessageFade.Out(group, GameObject, OnHideMessage);
     }
 
     private void OnHideMessage() => MessageObject.SetActive(false);
