@@ -40,18 +40,19 @@ public static class GrownUpsCorner
         button.MessageObject = hint.GameObject;
         hint.IsHeld = () => button.hold;
 
-        BuildGate(assets, gate, corner);
+        BuildGate(assets, gate, corner, play);
         BuildCorner(assets, corner, manager.GetComponent<QuitQuestion>()!);
         // The message box stays on top of the screens.
         root.Find(MessageBox.WindowName)!.SetAsLastSibling();
         return manager;
     }
 
-    private static void BuildGate(AssetStore assets, UIScreen screen, UIScreen corner)
+    private static void BuildGate(AssetStore assets, UIScreen screen, UIScreen corner, UIScreen home)
     {
         var gate = screen.GameObject.AddComponent<GrownUpsGate>();
         gate.Gate = screen;
         gate.Target = corner;
+        gate.Home = home;
         gate.Pictures = [.. GatePictures.Select(assets.GetSprite)];
         var dim = screen.GameObject.AddComponent<UiImage>();
         dim.Color = UiKit.Dim;

@@ -13,6 +13,9 @@ public sealed class GrownUpsGate : Behaviour
 {
     public UIScreen Gate = null!;
     public UIScreen Target = null!;
+
+    /// <summary>Where a closed gate returns to, and where going back from the corner lands.</summary>
+    public UIScreen Home = null!;
     public UiButton[] Answers = [];
     public UiImage[] HintPictures = [];
     public Sprite[] Pictures = [];
@@ -65,13 +68,17 @@ public sealed class GrownUpsGate : Behaviour
         next++;
         if (next < HintPictures.Length) return;
         // The gate steps out of the history, so going back from the corner lands where the hold began.
-        UI.BackFromScreen();
         UI.ShowScreen(Target);
+        Target.FromScreen = Home;
     }
 
+    /// <summary>
+    /// Back to where the hold began. Not through the history: a tap followed soon by a hold lets two checks
+    /// succeed, and opening the gate a second time makes it its own way back.
+    /// </summary>
     public void Close()
     {
-        if (UI.CurrentScreen == Gate) UI.BackFromScreen();
+        if (UI.CurrentScreen == Gate) UI.ShowScreen(Home);
     }
 
     private static int[] Shuffled(int count)
