@@ -1,4 +1,3 @@
-using System.Numerics;
 using GameEngine.Characters;
 using Lantern.Platform;
 
@@ -27,14 +26,5 @@ internal static class CharacterFixture
             if (Directory.Exists(Path.Combine(art, "characters"))) return art;
         }
         throw new DirectoryNotFoundException("assets/art not found above the test folder");
-    }
-
-    private sealed class TinyPictures : IPictureSource
-    {
-        public bool Exists(string name) => true;
-
-        public PictureInfo Describe(string name) => new(100f, new Vector2(0.5f, 0.5f));
-
-        public PixelImage Render(string name, float scale) => new(2, 2, new byte[16]);
     }
 }
