@@ -58,7 +58,7 @@ public static class GrownUpsCorner
         dim.Color = UiKit.Dim;
         screen.GameObject.AddComponent<UiButton>().Clicked += gate.Close;
 
-        var card = SceneUi.Image("GateCard", assets.GetSprite("ui/panel_small"), Centre, new Vector2(760, 560), default, screen.Transform);
+        var card = SceneUi.Image("GateCard", assets.GetSprite("ui/panel_small"), Centre, new Vector2(760, 520), default, screen.Transform);
         gate.HintPictures =
         [
             Picture("GateHint0", null, new Vector2(-150, 140), card.Transform),
