@@ -176,9 +176,5 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
 
     private GameObject Find(string name) => _t.Host.Scenes.FindObject(name, includeInactive: true) ?? throw new InvalidOperationException(name);
 
-    private void PressBack()
-    {
-        _ = new ScriptRunner(_t.Host, InputScript.Parse($"{_t.Host.Time.FrameCount + 1} key Escape"));
-        _t.Step();
-    }
+    private void PressBack() => _t.PressKey(Key.Escape);
 }

@@ -12,6 +12,8 @@ public sealed class UIGridTests
     [InlineData("center", 4, 0, "-300,0 -100,0 100,0 300,0")]
     [InlineData("center right", 3, 0, "-200,0 0,0 200,0")]
     [InlineData("vertical", 3, 2, "0,0 0,-200 200,0")]
+    [InlineData("vertical center", 3, 0, "0,200 0,0 0,-200")]
+    [InlineData("vertical right", 3, 0, "0,400 0,200 0,0")]
     public void Cells_are_placed_by_the_line_rules(string flags, int children, int perLine, string expected)
     {
         using var t = new GameTestHost();

@@ -56,12 +56,7 @@ internal sealed class UiFixture : IDisposable
     /// <summary>The screens that are shown, by name.</summary>
     public string ShownScreens => string.Concat(new[] { A, B, C }.Where(s => s.GameObject.ActiveSelf).Select(s => s.Name));
 
-    /// <summary>The back key goes down in the next frame, as the player's keyboard would send it.</summary>
-    public void PressBack()
-    {
-        _ = new ScriptRunner(T.Host, InputScript.Parse($"{T.Host.Time.FrameCount + 1} key Escape"));
-        T.Step();
-    }
+    public void PressBack() => T.PressKey(Key.Escape);
 
     public void Dispose()
     {
