@@ -28,12 +28,9 @@ public sealed class ShowAds : Behaviour
     protected override void OnStart()
     {
         MobileAds.Initialize(() => { });
+        if (!vilage) scene = Scenes.ActiveScene;
         // The grown-ups can switch the banner off; it then stays off in every later visit too.
-        if (vilage)
-        {
-            if (GameEngine.UISystem.GrownUpSettings.BannerShown) ShowBanner();
-        }
-        else scene = Scenes.ActiveScene;
+        else if (GameEngine.UISystem.GrownUpSettings.BannerShown) ShowBanner();
     }
 
     protected override void OnUpdate() => timer++;

@@ -4,7 +4,8 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
-/// the end of their frame, expect-scene, expect-active and expect-inactive fail the run with exit code 3, quit ends it after its frame.
+/// the end of their frame, expect-scene, expect-active and expect-inactive fail the run with exit code 3,
+/// quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
