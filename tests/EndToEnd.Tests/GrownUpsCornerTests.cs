@@ -68,6 +68,8 @@ public sealed class GrownUpsCornerTests
             """);
         var second = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--script", dir.File("second.txt")], window: true);
         Assert.True(second.ExitCode == 0, second.Stderr);
+        Assert.Contains("The sound starts off", second.Stderr);
+        Assert.DoesNotContain("The sound starts off", first.Stderr);
         Assert.DoesNotContain("Exit Game", second.Stderr);
     }
 }

@@ -1,5 +1,6 @@
 using GameEngine.DataBase.Prefs;
 using GameEngine.Sounds;
+using Lantern.Platform;
 
 namespace GameEngine.UISystem;
 
@@ -26,5 +27,10 @@ public static class GrownUpSettings
     }
 
     /// <summary>At start-up: the sound as the grown-ups left it.</summary>
-    public static void Restore() => GameSound.Mute(SoundMuted);
+    public static void Restore()
+    {
+        var muted = SoundMuted;
+        GameSound.Mute(muted);
+        if (muted) Log.Info("The sound starts off, as it was switched off in the grown-ups' corner.");
+    }
 }

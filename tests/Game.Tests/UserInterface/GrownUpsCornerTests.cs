@@ -86,6 +86,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     public void The_sound_and_banner_switches_act_at_once_and_are_kept()
     {
         UI.ShowScreen("GrownUpsScreen");
+        var restored = 0;
         var service = _t.Host.GetService<AdsService>()!;
         Assert.Single(service.Shown);
 
@@ -98,8 +99,10 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         Assert.Equal((false, true, false, true), (Find("SoundOn").ActiveSelf, Find("SoundOff").ActiveSelf, Find("BannerOn").ActiveSelf, Find("BannerOff").ActiveSelf));
 
         GameSound.Mute(false);
-        GrownUpSettings.Restore();
+        using (var log = Log.Listen((_, line) => restored += line.Contains("sound starts off", StringComparison.Ordinal) ? 1 : 0))
+            GrownUpSettings.Restore();
         Assert.True(GameSound.IsMuted);
+        Assert.Equal(1, restored);
 
         Panel.ToggleMute();
         Panel.ToggleBanner();
