@@ -61,19 +61,17 @@ public sealed class GrownUpsPanel : Behaviour
         var banner = GrownUpSettings.BannerShown;
         BannerOn.SetActive(banner);
         BannerOff.SetActive(!banner);
-        AnalyticsText.Text = Describe(Analytics.Current?.ReadAll() ?? []);
+        var (count, latest) = Analytics.Current?.ReadLatest(ListedEvents) ?? (0, []);
+        AnalyticsText.Text = Describe(count, latest);
     }
 
     /// <summary>The count of recorded events and the latest few, newest first, for a grown-up to read.</summary>
-    public static string Describe(IReadOnlyList<AnalyticsEvent> events)
+    public static string Describe(int count, IReadOnlyList<AnalyticsEvent> latest)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{events.Count} {(events.Count == 1 ? "event" : "events")} recorded on this computer only");
-        for (var i = events.Count - 1; i >= 0 && i >= events.Count - ListedEvents; i--)
-        {
-            var e = events[i];
+        text.Append(CultureInfo.InvariantCulture, $"{count} {(count == 1 ? "event" : "events")} recorded on this computer only");
+        foreach (var e in latest)
             text.Append('\n').Append(CultureInfo.InvariantCulture, $"{e.TimeUtc.ToLocalTime():yyyy-MM-dd HH:mm}   {e.Name}   {e.Parameter} {e.Value}");
-        }
         return text.ToString();
     }
 }

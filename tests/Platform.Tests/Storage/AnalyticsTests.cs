@@ -43,7 +43,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void DeletingEmptiesTheTableForEveryConnectionAndKeepsThePreferences()
+    public void TheLatestEventsAreReadWithTheirCountAndDeletingEmptiesTheTableButKeepsThePreferences()
     {
         using var store = PreferenceStore.Open(_dir.Database);
         using var log = AnalyticsLog.Open(_dir.Database);
@@ -51,11 +51,16 @@ public sealed class AnalyticsTests : IDisposable
         store.Save();
         log.Write("Start", "Into", 0);
         log.Write("Village", "Load", 0);
+        log.Write("Gifts", "Load", 0);
+        var (count, latest) = log.ReadLatest(2);
+        Assert.Equal(3, count);
+        Assert.Equal(["Gifts", "Village"], latest.Select(e => e.Name));
 
         Assert.True(log.DeleteAll());
 
         using var reader = AnalyticsLog.Open(_dir.Database);
         Assert.Empty(reader.ReadAll());
+        Assert.Equal(0, reader.ReadLatest(2).Count);
         using var reopened = PreferenceStore.Open(_dir.Database);
         Assert.Equal(1, reopened.GetInt("mute"));
         // The log goes on recording after it was emptied.
