@@ -50,9 +50,9 @@ public sealed class IntroSceneBuilder : SceneDefinition
         SceneUi.Button("PlayButton", assets.GetSprite("ui/play_button"), new Vector2(0.5f, 0), new Vector2(300, 300), new Vector2(0, 40), intro.OnPlay, buttons.Transform);
         // Grown-up buttons: small, grey, together in the far top corner, away from where a child plays; they act
         // only after a hold, with a picture that says to keep holding.
-        var linkHint = UiKit.HoldHint("LinkHoldHint", assets, buttons.Transform, new Vector2(1, 1), new Vector2(-63, -100));
+        var linkHint = UiKit.HoldHint("LinkHoldHint", assets, buttons.Transform, new Vector2(1, 1), new Vector2(-105, -100));
         UiKit.HoldButton("LinkButton", assets.GetSprite("ui/link_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-112, -24), intro.OnYoutube, linkHint, buttons.Transform);
-        var exitHint = UiKit.HoldHint("ExitHoldHint", assets, buttons.Transform, new Vector2(1, 1), new Vector2(-10, -100));
+        var exitHint = UiKit.HoldHint("ExitHoldHint", assets, buttons.Transform, new Vector2(1, 1), new Vector2(-18, -100));
         UiKit.HoldButton("ExitButton", assets.GetSprite("ui/exit_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-24, -24), intro.OnExit, exitHint, buttons.Transform);
         // The back key asks whether to leave.
         UiKit.Manager("IntroUi", assets);

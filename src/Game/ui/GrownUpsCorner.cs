@@ -32,7 +32,7 @@ public static class GrownUpsCorner
         corner.HardBackScreen = play;
         manager.StartScreen = play;
 
-        var hint = UiKit.HoldHint("GrownUpsHoldHint", assets, play.Transform, new Vector2(1, 1), new Vector2(-10, -110));
+        var hint = UiKit.HoldHint("GrownUpsHoldHint", assets, play.Transform, new Vector2(1, 1), new Vector2(-21, -110));
         var button = SceneUi.Image("GrownUpsButton", assets.GetSprite("ui/grownups_button"), new Vector2(1, 1), new Vector2(80, 80), new Vector2(-24, -24), play.Transform)
             .AddComponent<UIScreenSafeActiveButton>();
         button.SafeTime = UiKit.HoldSeconds;

@@ -61,7 +61,7 @@ public static class UiKit
         return box;
     }
 
-    /// <summary>The "keep holding" picture with its dots, hidden until a hold shows it.</summary>
+    /// <summary>The "keep holding" picture with its dots, hidden until a hold shows it; its tail, three quarters along its top, goes under the button.</summary>
     public static HoldHint HoldHint(string name, AssetStore assets, Transform parent, Vector2 anchor, Vector2 offset)
     {
         var obj = SceneUi.Image(name, assets.GetSprite("ui/hold_hint"), anchor, new Vector2(170, 145), offset, parent);
