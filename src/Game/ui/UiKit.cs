@@ -28,14 +28,14 @@ public static class UiKit
         var quit = root.AddComponent<QuitQuestion>();
         manager.HardBackEventObject = quit.GameObject;
         manager.HardBackEventFunc = nameof(QuitQuestion.Ask);
-        MessageBox(assets, root.Transform);
+        AddMessageBox(assets, root.Transform);
         return manager;
     }
 
     /// <summary>The window named "MessageBox": a dimmed screen, a card with the icon and the yes and no buttons.</summary>
-    public static PictureMessageBox MessageBox(AssetStore assets, Transform parent)
+    public static PictureMessageBox AddMessageBox(AssetStore assets, Transform parent)
     {
-        var window = SceneUi.FullScreen(GameEngine.UISystem.MessageBox.WindowName, parent);
+        var window = SceneUi.FullScreen(MessageBox.WindowName, parent);
         window.AddComponent<UiImage>().Color = Dim;
         var box = window.AddComponent<PictureMessageBox>();
         var card = SceneUi.Image("MessageBoxCard", assets.GetSprite("ui/panel_small"), new Vector2(0.5f, 0.5f), new Vector2(760, 520), default, window.Transform);
