@@ -41,6 +41,13 @@ public class TestHost : IDisposable
         for (var i = 0; i < frames; i++) Host.RunFrame(Frame);
     }
 
+    /// <summary>The key goes down in the next frame, as a keyboard would send it, and that frame runs.</summary>
+    public void PressKey(Key key)
+    {
+        _ = new ScriptRunner(Host, InputScript.Parse($"{Host.Time.FrameCount + 1} key {key}"));
+        Step();
+    }
+
     /// <summary>Steps until the condition holds or the frames run out; true when it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -25,5 +25,6 @@ public static class GameScenes
         RegisterAll(host.Scenes);
         SandboxScene.DefineShapes(host.Assets);
         StartupObjects.Build(host);
+        GameEngine.UISystem.GrownUpSettings.Restore();
     }
 }

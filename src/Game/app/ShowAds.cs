@@ -28,8 +28,9 @@ public sealed class ShowAds : Behaviour
     protected override void OnStart()
     {
         MobileAds.Initialize(() => { });
-        if (vilage) ShowBanner();
-        else scene = Scenes.ActiveScene;
+        if (!vilage) scene = Scenes.ActiveScene;
+        // The grown-ups can switch the banner off; it then stays off in every later visit too.
+        else if (GameEngine.UISystem.GrownUpSettings.BannerShown) ShowBanner();
     }
 
     protected override void OnUpdate() => timer++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Scenes;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Games;
@@ -73,6 +74,8 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
         MiniGameScene built = null!;
         var home = SceneUi.Button("HomeButton", assets.GetSprite(HomeButtonArt), new Vector2(0, 1), new Vector2(130, 130), new Vector2(24, -24),
             () => HomePressed(built));
+        // Escape goes home the same way the button does, so a game's own return path is kept.
+        SceneBackKey.ReturnThrough(home);
         built = new MiniGameScene
         {
             Scene = scene,

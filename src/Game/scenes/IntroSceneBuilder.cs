@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Scenes;
@@ -12,7 +13,7 @@ public sealed class IntroSceneBuilder : SceneDefinition
     public override string Name => IntroScene.SceneName;
 
     public override IEnumerable<string> Art =>
-        ["intro/intro_dusk", "intro/intro_front", "ui/play_button", "ui/link_button", "ui/exit_button", "ui/progress_empty", "ui/progress_full"];
+        ["intro/intro_dusk", "intro/intro_front", "ui/play_button", "ui/link_button", "ui/exit_button", "ui/progress_empty", "ui/progress_full", .. UiKit.Art];
 
     public override void Build(Scene scene)
     {
@@ -47,9 +48,14 @@ public sealed class IntroSceneBuilder : SceneDefinition
         var buttons = SceneUi.FullScreen("IntroButtons");
         intro.Buttons = buttons;
         SceneUi.Button("PlayButton", assets.GetSprite("ui/play_button"), new Vector2(0.5f, 0), new Vector2(300, 300), new Vector2(0, 40), intro.OnPlay, buttons.Transform);
-        // Grown-up buttons: small, grey, together in the far top corner, away from where a child plays.
-        SceneUi.Button("LinkButton", assets.GetSprite("ui/link_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-112, -24), intro.OnYoutube, buttons.Transform);
-        SceneUi.Button("ExitButton", assets.GetSprite("ui/exit_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-24, -24), intro.OnExit, buttons.Transform);
+        // Grown-up buttons: small, grey, together in the far top corner, away from where a child plays; they act
+        // only after a hold, with a picture that says to keep holding.
+        var linkHint = UiKit.HoldHint("LinkHoldHint", assets, buttons.Transform, new Vector2(1, 1), new Vector2(-105, -100));
+        UiKit.HoldButton("LinkButton", assets.GetSprite("ui/link_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-112, -24), intro.OnYoutube, linkHint, buttons.Transform);
+        var exitHint = UiKit.HoldHint("ExitHoldHint", assets, buttons.Transform, new Vector2(1, 1), new Vector2(-18, -100));
+        UiKit.HoldButton("ExitButton", assets.GetSprite("ui/exit_button"), new Vector2(1, 1), new Vector2(72, 72), new Vector2(-24, -24), intro.OnExit, exitHint, buttons.Transform);
+        // The back key asks whether to leave.
+        UiKit.Manager("IntroUi", assets);
 
         var loader = SceneUi.FullScreen("Loader");
         const int items = 5;

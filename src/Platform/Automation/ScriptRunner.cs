@@ -4,7 +4,8 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
-/// the end of their frame, expect-scene fails the run with exit code 3, quit ends it after its frame.
+/// the end of their frame, expect-scene, expect-active and expect-inactive fail the run with exit code 3,
+/// quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -83,11 +84,13 @@ public sealed class ScriptRunner : IInputSource
                     host.CaptureScreen(command.Argument!);
                     break;
                 case ScriptVerb.ExpectScene:
-                    if (host.Scenes.ActiveScene.Name != command.Argument && Failure is null)
-                    {
-                        Failure = $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active";
-                        host.Quit(ExpectationFailed);
-                    }
+                    if (host.Scenes.ActiveScene.Name != command.Argument)
+                        Fail(host, $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active");
+                    break;
+                case ScriptVerb.ExpectActive:
+                case ScriptVerb.ExpectInactive:
+                    var active = host.Scenes.FindObject(command.Argument!) is not null;
+                    if (active != (command.Verb == ScriptVerb.ExpectActive)) Fail(host, $"frame {command.Frame}: expected {(active ? "no" : "an")} active object named '{command.Argument}'");
                     break;
                 case ScriptVerb.Quit:
                     host.Quit();
@@ -95,6 +98,13 @@ public sealed class ScriptRunner : IInputSource
             }
         }
         _pending.Clear();
+    }
+
+    private void Fail(GameHost host, string reason)
+    {
+        if (Failure is not null) return;
+        Failure = reason;
+        host.Quit(ExpectationFailed);
     }
 
     private Vector2? Resolve(ScriptCommand command)

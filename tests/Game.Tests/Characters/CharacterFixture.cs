@@ -1,4 +1,3 @@
-using System.Numerics;
 using GameEngine;
 using GameEngine.Characters;
 using Lantern.Platform;
@@ -19,13 +18,4 @@ internal static class CharacterFixture
     /// <summary>A scene with a roster; returns once it has run a frame.</summary>
     public static void LoadRoster(TestHost t) =>
         t.Load("Roster", scene => RosterBuilder.Build(scene.Host.Assets));
-
-    private sealed class TinyPictures : IPictureSource
-    {
-        public bool Exists(string name) => true;
-
-        public PictureInfo Describe(string name) => new(100f, new Vector2(0.5f, 0.5f));
-
-        public PixelImage Render(string name, float scale) => new(2, 2, new byte[16]);
-    }
 }
