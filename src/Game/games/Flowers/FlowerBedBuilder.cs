@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lantern.Platform;
+
+namespace GameEngine.Games.Flowers;
+
+/// <summary>
+/// The flowers and the watering can of the flower bed, set on the game. Each kind of flower is an
+/// inactive object named "Flower" (the game wakes the one in play); the can, "WateringCan", is picked by
+/// its collider on its own layer and tilts about its spout's rose, so pouring never moves the point
+/// that decides what is watered.
+/// </summary>
+public static class FlowerBedBuilder
+{
+    public static readonly string[] Kinds = ["tulip", "daisy", "sunflower"];
+
+    public const string CanArt = "flowers/wateringcan";
+    public const string DropArt = "flowers/water_drop";
+
+    /// <summary>The can's own layer, the only one its picking looks at.</summary>
+    public const int CanLayer = 8;
+
+    public const int FlowerOrder = 8;
+    public const int WaterOrder = 29;
+    public const int CanOrder = 30;
+
+    /// <summary>The rose of the spout, from the can's foot.</summary>
+    public static readonly Vector3 RoseOffset = new(-0.45f, 1.07f, 0);
+
+    public static IEnumerable<string> Art =>
+        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, DropArt];
+
+    public static string StageArt(string kind, int stage) => $"flowers/{kind}_{stage}";
+
+    /// <summary>One flower of each kind, standing at the point.</summary>
+    public static void AddFlowers(FlowersGame game, AssetStore assets, Vector3 at)
+    {
+        var flowers = new FlowerController[Kinds.Length];
+        for (var i = 0; i < Kinds.Length; i++) flowers[i] = Flower(assets, Kinds[i], at);
+        game.Flowers = flowers;
+    }
+
+    public static FlowerController Flower(AssetStore assets, string kind, Vector3 at)
+    {
+        var flower = new GameObject("Flower");
+        flower.Transform.Position = at;
+        var plant = new GameObject(FlowerAnimations.Plant, flower.Transform);
+        plant.AddComponent<SpriteRenderer>().SortingOrder = FlowerOrder;
+        var stages = plant.AddComponent<FrameSwitcher>();
+        stages.Frames = [.. Enumerable.Range(0, FlowerAnimations.Stages).Select(s => assets.GetSprite(StageArt(kind, s)))];
+        flower.AddComponent<Animator>().Controller = FlowerAnimations.Flower(kind);
+        var controller = flower.AddComponent<FlowerController>();
+        flower.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>The can at its place of rest, with its spout, its tilt and its water.</summary>
+    public static void AddWateringCan(FlowersGame game, AssetStore assets)
+    {
+        var can = new GameObject("WateringCan") { Layer = CanLayer };
+        can.Transform.Position = FlowersGame.CanRest;
+        // Wider than the can for small fingers, and reaching over the spout.
+        var box = can.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1.7f, 1.45f);
+        box.Offset = new Vector2(0.25f, 0.6f);
+
+        var body = new GameObject(FlowerAnimations.Body, can.Transform);
+        body.Transform.LocalPosition = RoseOffset;
+        var picture = body.AddComponent<SpriteRenderer>();
+        picture.Sprite = assets.GetSprite(CanArt);
+        picture.SortingOrder = CanOrder;
+        var animator = can.AddComponent<Animator>();
+        animator.Controller = FlowerAnimations.WateringCan();
+
+        var spout = new GameObject("Spout", can.Transform);
+        spout.Transform.LocalPosition = RoseOffset;
+
+        var water = new GameObject("Water", can.Transform);
+        water.Transform.LocalPosition = RoseOffset;
+        var drops = water.AddComponent<ParticleEmitter>();
+        drops.Sprite = assets.GetSprite(DropArt);
+        drops.SortingOrder = WaterOrder;
+        drops.Loop = true;
+        drops.Duration = 1f;
+        drops.EmissionRate = 45f;
+        drops.MaxParticles = 64;
+        drops.LifetimeMin = 0.55f;
+        drops.LifetimeMax = 0.8f;
+        drops.SpeedMin = 1.1f;
+        drops.SpeedMax = 1.9f;
+        drops.Direction = 205f;
+        drops.SpreadAngle = 34f;
+        drops.ShapeRadius = 0.06f;
+        drops.Gravity = new Vector2(0, -9f);
+        drops.StartSize = 0.15f;
+        drops.EndSize = 0.09f;
+        drops.EndColor = new Color(1, 1, 1, 0.35f);
+
+        game.WateringcanTrigger = spout.Transform;
+        game.WateringcanAnimator = animator;
+        game.WaterDropEffect = drops;
+        game.WateringcanMask = 1 << CanLayer;
+    }
+}
