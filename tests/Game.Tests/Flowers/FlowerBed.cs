@@ -10,20 +10,16 @@ using Lantern.Platform.Storage;
 namespace LanternLane.Game.Tests.Flowers;
 
 /// <summary>
-/// The flowers game on a headless host: a scene loader, a sound service whose clips are long enough to
-/// count every play, the real rigs, flowers and can, and a finger placed in world units.
+/// The flowers scene on a headless host, with a scene loader, a sound service whose clips are long enough
+/// to count every play, the real rigs and stand-in pictures, and a finger placed in world units.
 /// </summary>
 internal sealed class FlowerBed : IDisposable
 {
-    public static readonly Vector3 FirstRoot = new(-3.6f, -2.3f, 0);
-    public static readonly Vector3 SecondRoot = new(3.6f, -2.3f, 0);
-    public static readonly Vector3 FlowerAt = new(0, -2.7f, 0);
-
     private readonly Dictionary<string, AudioClip> _clips = [];
     private readonly Finger _finger;
     private readonly int _eventsBefore;
 
-    public FlowerBed(Vector3? firstRoot = null, Vector3? secondRoot = null)
+    public FlowerBed()
     {
         CharacterFixture.UseRigs(T);
         Analytics.Use(AnalyticsLog);
@@ -42,17 +38,10 @@ internal sealed class FlowerBed : IDisposable
             var sound = new GameObject("GameSound").AddComponent<GameSound>();
             sound.clips = [.. new[] { "happy", "grow", "grow_complete", "wateringcan" }.Select(Group)];
         });
-        T.Load("Flowers", scene =>
-        {
-            new GameObject("MainCamera").AddComponent<Camera>();
-            RosterBuilder.Build(scene.Host.Assets);
-            Game = new GameObject("FlowersGame").AddComponent<FlowersGame>();
-            Game.FirstCharacterRoot = new GameObject("FirstCharacterRoot") { Transform = { Position = firstRoot ?? FirstRoot } }.Transform;
-            Game.SecondCharacterRoot = new GameObject("SecondCharacterRoot") { Transform = { Position = secondRoot ?? SecondRoot } }.Transform;
-            Game.ShowAds = new GameObject("Ads").AddComponent<ShowAds>();
-            FlowerBedBuilder.AddFlowers(Game, scene.Host.Assets, FlowerAt);
-            FlowerBedBuilder.AddWateringCan(Game, scene.Host.Assets);
-        });
+        T.Host.Scenes.Register(new FlowersSceneBuilder());
+        T.Host.Scenes.LoadScene(SceneNames.Flowers);
+        T.Step();
+        Game = T.Host.Scenes.FindObject("Game")!.GetComponent<FlowersGame>()!;
         // The friends' first idle cross-fades in; an animator takes no new trigger until it has.
         T.Step(30);
         _eventsBefore = AnalyticsLog.ReadAll().Count;
@@ -65,6 +54,8 @@ internal sealed class FlowerBed : IDisposable
     public Transform Can => Game.WateringcanTrigger.Parent!;
     public Character First => FlowersGame.firstCharacter!;
     public Character Second => FlowersGame.secondCharacter!;
+    public float FirstX => Game.FirstCharacterRoot.Position.X;
+    public float SecondX => Game.SecondCharacterRoot.Position.X;
 
     /// <summary>The analytics events since the game began (the loader's start events left out).</summary>
     public IReadOnlyList<AnalyticsEvent> Events => [.. AnalyticsLog.ReadAll().Skip(_eventsBefore)];

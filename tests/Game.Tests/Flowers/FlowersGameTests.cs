@@ -75,24 +75,24 @@ public sealed class FlowersGameTests
     {
         using var bed = new FlowerBed();
         bed.GrabCan();
-        bed.SpoutTo(FlowerBed.FirstRoot.X);
+        bed.SpoutTo(bed.FirstX);
         Assert.Equal(1, bed.Heard("happy"));
         Assert.Equal("WaterHappy", bed.First.Animator.CurrentStateName);
         Assert.Equal(CharacterEmotions.Happy, bed.First.LastEmotion);
-        bed.SpoutTo(FlowerBed.FirstRoot.X + 0.3f, frames: 30);
+        bed.SpoutTo(bed.FirstX + 0.3f, frames: 30);
         Assert.Equal(1, bed.Heard("happy"));
 
         // From the first friend to the flower to the second without a dry frame: nobody laughs anew.
         bed.SpoutTo(-1.8f);
         bed.SpoutTo(0);
-        bed.SpoutTo(FlowerBed.SecondRoot.X);
+        bed.SpoutTo(bed.SecondX);
         Assert.Equal(1, bed.Heard("happy"));
         Assert.False(bed.Second.Animator.IsTriggerSet("WaterHappy") || bed.Second.Animator.CurrentStateName == "WaterHappy");
 
         // One frame over nothing sets both to rest; the next target laughs.
         bed.SpoutTo(Away);
         Assert.Equal((CharacterEmotions.Normal, CharacterEmotions.Normal), (bed.First.LastEmotion, bed.Second.LastEmotion));
-        bed.SpoutTo(FlowerBed.SecondRoot.X, frames: 12);
+        bed.SpoutTo(bed.SecondX, frames: 12);
         Assert.Equal(2, bed.Heard("happy"));
         Assert.Equal("WaterHappy", bed.Second.Animator.CurrentStateName);
     }
@@ -100,7 +100,8 @@ public sealed class FlowersGameTests
     [Fact]
     public void A_friend_beside_the_flower_laughs_while_it_grows()
     {
-        using var bed = new FlowerBed(firstRoot: new Vector3(0.8f, -2.3f, 0));
+        using var bed = new FlowerBed();
+        bed.Game.FirstCharacterRoot.Position = new Vector3(0.8f, -1.1f, 0);
         bed.GrabCan();
         bed.SpoutTo(0.4f, frames: Step);
         Assert.Equal(1, bed.Heard("happy"));
@@ -121,7 +122,7 @@ public sealed class FlowersGameTests
         bed.SpoutTo(Away);
         Assert.Equal((true, false, 0, false), (water.IsStopped, bed.Game.WateringcanAnimator.GetBool("drop"), bed.Heard("wateringcan"), bed.Game.waterDropEmit));
 
-        bed.SpoutTo(FlowerBed.FirstRoot.X, frames: 3);
+        bed.SpoutTo(bed.FirstX, frames: 3);
         Assert.True(water.IsPlaying);
         bed.Release();
         Assert.Equal((true, false, 0, false), (water.IsStopped, bed.Game.WateringcanAnimator.GetBool("drop"), bed.Heard("wateringcan"), bed.Game.waterDropEmit));
@@ -147,5 +148,20 @@ public sealed class FlowersGameTests
         bed.GrabCan(spoutX: 1f);
         bed.T.Step(30);
         Assert.Equal(1f, bed.Game.WateringcanTrigger.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_scene_wakes_one_flower_of_three_kinds_and_home_leaves_before_the_bloom()
+    {
+        using var bed = new FlowerBed();
+        Assert.Equal(3, bed.Game.Flowers.Length);
+        Assert.Single(bed.Game.Flowers, f => f.GameObject.ActiveSelf);
+        Assert.Same(bed.Flower.GameObject, bed.T.Host.Scenes.FindObject("Flower"));
+        Assert.Same(bed.Can.GameObject, bed.T.Host.Scenes.FindObject("WateringCan"));
+
+        bed.T.Host.Scenes.FindObject("HomeButton")!.GetComponent<Lantern.Platform.UiButton>()!.Click();
+        bed.T.Step(40);
+        Assert.Equal("Village", bed.T.Host.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(bed.Events, e => e.Name == "Flowers");
     }
 }

@@ -56,6 +56,7 @@ internal static class FlowerAnimations
     {
         float S(float amount) => 1f + amount * strength;
         return new AnimationClip(name, PopSeconds)
+            .AddEvent(0f, nameof(FlowerSparkles.Sparkle))
             .Add(Plant, AnimationProperty.Frame, AnimationCurve.Constant(stage))
             .Add(Plant, AnimationProperty.ScaleY, AnimationCurve.Smooth((0, S(-0.22f)), (0.18f, S(0.16f)), (0.36f, S(-0.05f)), (0.48f, S(0.02f)), (PopSeconds, 1f)))
             .Add(Plant, AnimationProperty.ScaleX, AnimationCurve.Smooth((0, S(0.16f)), (0.18f, S(-0.1f)), (0.36f, S(0.04f)), (PopSeconds, 1f)))

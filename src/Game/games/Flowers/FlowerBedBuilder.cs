@@ -15,6 +15,7 @@ public static class FlowerBedBuilder
 
     public const string CanArt = "flowers/wateringcan";
     public const string DropArt = "flowers/water_drop";
+    public const string SparkleArt = "flowers/sparkle";
 
     /// <summary>The can's own layer, the only one its picking looks at.</summary>
     public const int CanLayer = 8;
@@ -27,7 +28,7 @@ public static class FlowerBedBuilder
     public static readonly Vector3 RoseOffset = new(-0.45f, 1.07f, 0);
 
     public static IEnumerable<string> Art =>
-        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, DropArt];
+        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, DropArt, SparkleArt];
 
     public static string StageArt(string kind, int stage) => $"flowers/{kind}_{stage}";
 
@@ -48,9 +49,36 @@ public static class FlowerBedBuilder
         var stages = plant.AddComponent<FrameSwitcher>();
         stages.Frames = [.. Enumerable.Range(0, FlowerAnimations.Stages).Select(s => assets.GetSprite(StageArt(kind, s)))];
         flower.AddComponent<Animator>().Controller = FlowerAnimations.Flower(kind);
+        flower.AddComponent<FlowerSparkles>().Sparkles = Sparkles(assets, flower.Transform);
         var controller = flower.AddComponent<FlowerController>();
         flower.SetActive(false);
         return controller;
+    }
+
+    // Round the middle of a grown plant, out in every direction, drifting up as they fade.
+    private static ParticleEmitter Sparkles(AssetStore assets, Transform flower)
+    {
+        var obj = new GameObject("Sparkles", flower);
+        obj.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        var sparkles = obj.AddComponent<ParticleEmitter>();
+        sparkles.Sprite = assets.GetSprite(SparkleArt);
+        sparkles.SortingOrder = FlowerOrder + 1;
+        sparkles.Loop = false;
+        sparkles.Duration = 0.5f;
+        sparkles.EmissionRate = 0;
+        sparkles.Bursts = [new ParticleBurst(0, 14)];
+        sparkles.MaxParticles = 32;
+        sparkles.LifetimeMin = 0.5f;
+        sparkles.LifetimeMax = 0.9f;
+        sparkles.SpeedMin = 0.6f;
+        sparkles.SpeedMax = 1.6f;
+        sparkles.SpreadAngle = 360f;
+        sparkles.ShapeRadius = 0.5f;
+        sparkles.Gravity = new Vector2(0, 0.6f);
+        sparkles.StartSize = 0.26f;
+        sparkles.EndSize = 0.06f;
+        sparkles.EndColor = new Color(1, 1, 1, 0);
+        return sparkles;
     }
 
     /// <summary>The can at its place of rest, with its spout, its tilt and its water.</summary>
@@ -81,18 +109,18 @@ public static class FlowerBedBuilder
         drops.SortingOrder = WaterOrder;
         drops.Loop = true;
         drops.Duration = 1f;
-        drops.EmissionRate = 45f;
-        drops.MaxParticles = 64;
-        drops.LifetimeMin = 0.55f;
-        drops.LifetimeMax = 0.8f;
-        drops.SpeedMin = 1.1f;
-        drops.SpeedMax = 1.9f;
-        drops.Direction = 205f;
-        drops.SpreadAngle = 34f;
-        drops.ShapeRadius = 0.06f;
-        drops.Gravity = new Vector2(0, -9f);
-        drops.StartSize = 0.15f;
-        drops.EndSize = 0.09f;
+        drops.EmissionRate = 50f;
+        drops.MaxParticles = 72;
+        drops.LifetimeMin = 0.9f;
+        drops.LifetimeMax = 1.05f;
+        drops.SpeedMin = 0.5f;
+        drops.SpeedMax = 1.2f;
+        drops.Direction = 235f;
+        drops.SpreadAngle = 40f;
+        drops.ShapeRadius = 0.08f;
+        drops.Gravity = new Vector2(0, -8f);
+        drops.StartSize = 0.2f;
+        drops.EndSize = 0.13f;
         drops.EndColor = new Color(1, 1, 1, 0.35f);
 
         game.WateringcanTrigger = spout.Transform;

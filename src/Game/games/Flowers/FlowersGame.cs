@@ -174,6 +174,9 @@ public sealed class FlowersGame : Behaviour
     {
         firstCharacter!.PlayAnim("Hello");
         secondCharacter!.PlayAnim("Hello");
+        // They wave with a smile; nothing sets them back to rest any more.
+        firstCharacter.ShowEmotion(CharacterEmotions.Happy);
+        secondCharacter.ShowEmotion(CharacterEmotions.Happy);
         GameSound.Play("happy");
         complete = true;
         ShowAds.GameOver();
