@@ -52,7 +52,7 @@ internal static class FrameBench
         host.RunFrame(1f / 60f);
         var rebuildMs = build.Elapsed.TotalMilliseconds;
         var total = WarmUpFrames + frames;
-        _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
+        _ = new ScriptRunner(host, InputScript.Parse(scene == SceneNames.Flowers ? WateringPlay(total) : Play(total)));
         // Warm up for a while in real time too, so work a scene starts in the background (pictures it shows
         // later) has finished and the measured frames are the scene's steady state.
         var warm = Stopwatch.StartNew();
@@ -100,6 +100,25 @@ internal static class FrameBench
             lines.Add(FormattableString.Invariant($"{f + 20} down {x:F2} 0.93"));
             lines.Add(FormattableString.Invariant($"{f + 30} move {1 - x:F2} 0.93"));
             lines.Add(FormattableString.Invariant($"{f + 50} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// The flower grows three steps while the scene warms up; then the can is lifted, a friend and the
+    /// flower are watered, never long enough for the last step (which would end the scene), and it is let go.
+    /// </summary>
+    private static string WateringPlay(int frames)
+    {
+        var lines = new List<string> { "20 down @WateringCan", "25 move @Flower", "300 up" };
+        for (var f = 320; f < frames - 140; f += 130)
+        {
+            lines.Add($"{f} down @WateringCan");
+            lines.Add($"{f + 5} move @FirstCharacterRoot");
+            lines.Add($"{f + 35} move 0.64 0.4");
+            lines.Add($"{f + 40} move @Flower");
+            lines.Add($"{f + 100} move 0.64 0.4");
+            lines.Add($"{f + 105} up");
         }
         return string.Join('\n', lines);
     }

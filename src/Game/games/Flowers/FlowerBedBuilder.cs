@@ -24,6 +24,9 @@ public static class FlowerBedBuilder
     public const int WaterOrder = 29;
     public const int CanOrder = 30;
 
+    /// <summary>Where the water meets the ground, a little in front of the friends' feet and the flower's foot.</summary>
+    public const float WaterFloor = -2.8f;
+
     /// <summary>The rose of the spout, from the can's foot.</summary>
     public static readonly Vector3 RoseOffset = new(-0.45f, 1.07f, 0);
 
@@ -119,6 +122,8 @@ public static class FlowerBedBuilder
         drops.SpreadAngle = 40f;
         drops.ShapeRadius = 0.08f;
         drops.Gravity = new Vector2(0, -8f);
+        // The water soaks into the bed and the grass instead of falling through them.
+        drops.FloorY = WaterFloor;
         drops.StartSize = 0.2f;
         drops.EndSize = 0.13f;
         drops.EndColor = new Color(1, 1, 1, 0.35f);
