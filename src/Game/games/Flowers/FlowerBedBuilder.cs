@@ -21,6 +21,7 @@ public static class FlowerBedBuilder
     public const int CanLayer = 8;
 
     public const int FlowerOrder = 8;
+    public const float FlowerScale = 1.2f;
     public const int WaterOrder = 29;
     public const int CanOrder = 30;
 
@@ -47,6 +48,8 @@ public static class FlowerBedBuilder
     {
         var flower = new GameObject("Flower");
         flower.Transform.Position = at;
+        // A little larger than life: the bloom is the child's reward, as tall as the friends.
+        flower.Transform.LocalScale = new Vector3(FlowerScale, FlowerScale, 1);
         var plant = new GameObject(FlowerAnimations.Plant, flower.Transform);
         plant.AddComponent<SpriteRenderer>().SortingOrder = FlowerOrder;
         var stages = plant.AddComponent<FrameSwitcher>();
@@ -78,9 +81,9 @@ public static class FlowerBedBuilder
         sparkles.SpreadAngle = 360f;
         sparkles.ShapeRadius = 0.5f;
         sparkles.Gravity = new Vector2(0, 0.6f);
-        sparkles.StartSize = 0.26f;
-        sparkles.EndSize = 0.06f;
-        sparkles.EndColor = new Color(1, 1, 1, 0);
+        sparkles.StartSize = 0.36f;
+        sparkles.EndSize = 0.12f;
+        sparkles.EndColor = new Color(1, 1, 1, 0.2f);
         return sparkles;
     }
 
