@@ -42,7 +42,10 @@ internal static class FlowerAnimations
     public static AnimatorController WateringCan()
     {
         var controller = new AnimatorController("WateringCan").AddBool("drop");
-        var rest = controller.AddState("Rest", new AnimationClip("Rest", 0.1f).Add(Body, AnimationProperty.RotationZ, AnimationCurve.Constant(0)));
+        // Now and then a little nod, so the can asks to be picked up.
+        var restClip = new AnimationClip("Rest", 3.2f) { Looping = true }
+            .Add(Body, AnimationProperty.RotationZ, AnimationCurve.Smooth((0, 0), (2.4f, 0), (2.55f, 7), (2.7f, -4), (2.85f, 2), (3.0f, 0), (3.2f, 0)));
+        var rest = controller.AddState("Rest", restClip);
         var pourClip = new AnimationClip("Pour") { Looping = true }
             .Add(Body, AnimationProperty.RotationZ, AnimationCurve.Smooth((0, PourAngle), (0.35f, PourAngle + 4), (0.7f, PourAngle)));
         var pour = controller.AddState("Pour", pourClip);

@@ -17,6 +17,17 @@ public static class FlowerBedBuilder
     public const string DropArt = "flowers/water_drop";
     public const string SparkleArt = "flowers/sparkle";
 
+    public const int ButterflyOrder = -10;
+
+    // Where the garden's butterflies live, their colour and size.
+    private static readonly (string Colour, Vector3 Home, float Size, float Speed)[] Butterflies =
+    [
+        ("coral", new(-6.8f, 1.7f, 0), 1.3f, 0.42f),
+        ("yellow", new(-2.0f, 3.0f, 0), 0.9f, 0.55f),
+        ("blue", new(6.4f, 2.4f, 0), 1.2f, 0.38f),
+        ("lilac", new(2.6f, 1.2f, 0), 1.0f, 0.5f),
+    ];
+
     /// <summary>The can's own layer, the only one its picking looks at.</summary>
     public const int CanLayer = 8;
 
@@ -32,9 +43,32 @@ public static class FlowerBedBuilder
     public static readonly Vector3 RoseOffset = new(-0.45f, 1.07f, 0);
 
     public static IEnumerable<string> Art =>
-        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, DropArt, SparkleArt];
+        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, DropArt, SparkleArt, .. Butterflies.Select(b => ButterflyArt(b.Colour))];
 
     public static string StageArt(string kind, int stage) => $"flowers/{kind}_{stage}";
+
+    public static string ButterflyArt(string colour) => "flowers/butterfly_" + colour;
+
+    /// <summary>Butterflies fluttering over the fence, behind the friends.</summary>
+    public static void AddButterflies(AssetStore assets)
+    {
+        for (var i = 0; i < Butterflies.Length; i++)
+        {
+            var (colour, home, size, speed) = Butterflies[i];
+            var butterfly = new GameObject("Butterfly");
+            butterfly.Transform.Position = home;
+            var wings = new GameObject("Wings", butterfly.Transform);
+            var picture = wings.AddComponent<SpriteRenderer>();
+            picture.Sprite = assets.GetSprite(ButterflyArt(colour));
+            picture.SortingOrder = ButterflyOrder;
+            var flight = butterfly.AddComponent<Butterfly>();
+            flight.Wings = wings.Transform;
+            flight.Size = size;
+            flight.Speed = speed;
+            flight.Phase = i * 1.7f;
+            flight.WingBeatsPerSecond = 2.2f + 0.3f * i;
+        }
+    }
 
     /// <summary>One flower of each kind, standing at the point.</summary>
     public static void AddFlowers(FlowersGame game, AssetStore assets, Vector3 at)

@@ -31,6 +31,7 @@ public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
         game.ShowAds = scene.Ads;
         FlowerBedBuilder.AddFlowers(game, scene.Assets, FlowerSpot);
         FlowerBedBuilder.AddWateringCan(game, scene.Assets);
+        FlowerBedBuilder.AddButterflies(scene.Assets);
     }
 
     protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<FlowersGame>()!.ReturnVillage();
