@@ -92,6 +92,10 @@ public sealed class FlowersGameTests
         // One frame over nothing sets both to rest; the next target laughs.
         bed.SpoutTo(Away);
         Assert.Equal((CharacterEmotions.Normal, CharacterEmotions.Normal), (bed.First.LastEmotion, bed.Second.LastEmotion));
+        // Held away a second longer, they breathe on: friends at rest are not set to rest again every frame.
+        bed.SpoutTo(Away, frames: 60);
+        Assert.Equal("Idle", bed.First.Animator.CurrentStateName);
+        Assert.True(bed.First.Animator.NormalizedTime > 0.3f, $"idle restarted: {bed.First.Animator.NormalizedTime}");
         bed.SpoutTo(bed.SecondX, frames: 12);
         Assert.Equal(2, bed.Heard("happy"));
         Assert.Equal("WaterHappy", bed.Second.Animator.CurrentStateName);
