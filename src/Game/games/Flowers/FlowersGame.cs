@@ -53,7 +53,7 @@ public sealed class FlowersGame : Behaviour
     internal Vector2 dragDelta;
     internal bool complete;
 
-    // Resting again characters that already rest would restart their idle every frame (and cut their blinks).
+    // Setting friends who already rest to rest again would restart their idle every frame and cut their blinks.
     [NonSerialized] private bool _resting;
     [NonSerialized] private bool _returning;
     [NonSerialized] private Action? _returnVillage;
@@ -86,7 +86,7 @@ public sealed class FlowersGame : Behaviour
         // The home button and the return after the bloom may both come; the village loads once.
         if (_returning) return;
         _returning = true;
-        GameLoader.LoadScene("Village");
+        GameLoader.LoadScene(SceneNames.Village);
     }
 
     protected override void OnUpdate()
