@@ -16,6 +16,7 @@ public static class FlowerBedBuilder
     public const string CanArt = "flowers/wateringcan";
     public const string DropArt = "flowers/water_drop";
     public const string SparkleArt = "flowers/sparkle";
+    public const string CanShadowArt = "flowers/can_shadow";
 
     public const int ButterflyOrder = -10;
 
@@ -43,7 +44,7 @@ public static class FlowerBedBuilder
     public static readonly Vector3 RoseOffset = new(-0.45f, 1.07f, 0);
 
     public static IEnumerable<string> Art =>
-        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, DropArt, SparkleArt, .. Butterflies.Select(b => ButterflyArt(b.Colour))];
+        [.. Kinds.SelectMany(k => Enumerable.Range(0, FlowerAnimations.Stages).Select(s => StageArt(k, s))), CanArt, CanShadowArt, DropArt, SparkleArt, .. Butterflies.Select(b => ButterflyArt(b.Colour))];
 
     public static string StageArt(string kind, int stage) => $"flowers/{kind}_{stage}";
 
@@ -124,6 +125,13 @@ public static class FlowerBedBuilder
     /// <summary>The can at its place of rest, with its spout, its tilt and its water.</summary>
     public static void AddWateringCan(FlowersGame game, AssetStore assets)
     {
+        // The can's place on the grass: its shadow stays there while the can is carried, showing where it goes home.
+        var spot = new GameObject("WateringCanSpot");
+        spot.Transform.Position = FlowersGame.CanRest + new Vector3(0.4f, -0.03f, 0);
+        var shadow = spot.AddComponent<SpriteRenderer>();
+        shadow.Sprite = assets.GetSprite(CanShadowArt);
+        shadow.SortingOrder = CanOrder - 2;
+
         var can = new GameObject("WateringCan") { Layer = CanLayer };
         can.Transform.Position = FlowersGame.CanRest;
         // Wider than the can for small fingers, and reaching over the spout.
