@@ -8,7 +8,7 @@ public sealed class FlowersRunTests
     [SkippableWindowFact]
     public void Watering_a_friend_and_the_flower_to_its_bloom_ends_in_the_village_with_the_frames_played()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         // Four steps of 1.5 s from frame 100 bloom near frame 464; the village follows 5 s later.
         File.WriteAllText(dir.File("play.txt"), $"""
             30 down @WateringCan

@@ -47,7 +47,7 @@ internal sealed class FlowerBed : IDisposable
         _eventsBefore = AnalyticsLog.ReadAll().Count;
     }
 
-    public GameTestHost T { get; } = new();
+    public TestHost T { get; } = new();
     public AnalyticsLog AnalyticsLog { get; } = new();
     public FlowersGame Game { get; private set; } = null!;
     public FlowerController Flower => Game.flowerActive;
