@@ -59,7 +59,7 @@ public sealed class SceneFlowTests
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
-        var rotation = GameEngine.Scenes.StartupObjects.RotationScenes.ToArray();
+        var rotation = GameEngine.Games.MiniGames.Rotation;
         rotation.Shuffle();
 
         using var dir = new TempDir();

@@ -12,14 +12,7 @@ public static class GameScenes
     {
         scenes.Register(new IntroSceneBuilder());
         scenes.Register(new VillageSceneBuilder());
-        foreach (var game in StartupObjects.RotationScenes)
-            scenes.Register(game switch
-            {
-                "Balloon" => new GameStandInSceneBuilder(game, "balloon_table"),
-                "Bathroom" => new GameStandInSceneBuilder(game, "bathroom_tub_front"),
-                _ => new GameStandInSceneBuilder(game),
-            });
-        scenes.Register(new GameStandInSceneBuilder("Burger"));
+        Games.MiniGames.RegisterAll(scenes);
         scenes.Register(new SandboxScene());
         scenes.Register(new CharactersSceneBuilder());
         scenes.Register(new GameEngine.Sounds.SoundCheckScene());

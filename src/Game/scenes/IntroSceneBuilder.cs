@@ -21,10 +21,10 @@ public sealed class IntroSceneBuilder : SceneDefinition
         camera.BackgroundColor = Color.FromHex("#3B4A8C");
 
         var picture = new GameObject("IntroPicture");
-        Sprite(picture, assets.GetSprite("intro/intro_dusk"), 0);
+        WorldSprite.Add(picture, assets.GetSprite("intro/intro_dusk"), 0);
         var front = new GameObject("IntroFront", picture.Transform);
         // Above the friends' whole drawing band (5 to 29), so only their heads show through the windows.
-        Sprite(front, assets.GetSprite("intro/intro_front"), 40);
+        WorldSprite.Add(front, assets.GetSprite("intro/intro_front"), 40);
 
         var faces = picture.AddComponent<IntroFaces>();
         faces.Windows = [.. WindowSpots.Select((spot, i) =>
@@ -66,11 +66,4 @@ public sealed class IntroSceneBuilder : SceneDefinition
 
     // The lit windows of the dusk picture, where the friends peek out.
     private static readonly Vector2[] WindowSpots = [new(-5.34f, 1f), new(-2.68f, 1f), new(-0.02f, 1f), new(2.64f, 1f), new(5.30f, 1f)];
-
-    private static void Sprite(GameObject obj, Sprite sprite, int order)
-    {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-    }
 }

@@ -6,7 +6,7 @@ namespace GameEngine.Scenes;
 /// <summary>The village street on a sunny morning; drag to scroll it.</summary>
 public sealed class VillageSceneBuilder : SceneDefinition
 {
-    public const string SceneName = "Village";
+    public const string SceneName = SceneNames.Village;
 
     public override string Name => SceneName;
 
