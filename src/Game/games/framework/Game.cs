@@ -7,7 +7,8 @@ namespace GameEngine.Games;
 
 /// <summary>
 /// The base of the state-driven mini-games. At start it takes the visit's two characters from the
-/// roster and places them under their roots, begins the start state, then calls <see cref="Init"/>.
+/// roster (defaults for whoever is not set) and places them under their roots as every game scene
+/// does (<see cref="VisitCharacters.Apply"/>), begins the start state, then calls <see cref="Init"/>.
 ///
 /// Each frame, in this order:
 /// 1. Touch down: the collider under the finger (among <see cref="RaycastMask"/>); a draggable object
@@ -22,9 +23,7 @@ namespace GameEngine.Games;
 /// </summary>
 public abstract class Game : Behaviour
 {
-    public const int CharacterOrder = 10;
     public const float TouchRayLength = 1000f;
-    public const string IdleTrigger = "Idle";
 
     /// <summary>The chosen character in the current game scene.</summary>
     public static Character firstCharacter = null!;
@@ -36,6 +35,10 @@ public abstract class Game : Behaviour
     protected internal Transform SecondCharacterRoot = null!;
     protected internal float CharacterResize = 1f;
     protected internal int RaycastMask = Physics2D.AllLayers;
+
+    /// <summary>Who plays when the scene was started directly, with nobody chosen or visited.</summary>
+    protected internal CharacterName DefaultFirst = CharacterName.Squirrel;
+    protected internal CharacterName DefaultSecond = CharacterName.Bear;
 
     protected DraggedObject? dragged;
 
@@ -73,10 +76,11 @@ public abstract class Game : Behaviour
 
     protected override void OnStart()
     {
-        firstCharacter = CharacterManager.GetFirstCharacter();
-        secondCharacter = CharacterManager.GetSecondCharacter();
-        ApplyCharacter(FirstCharacterRoot, firstCharacter);
-        ApplyCharacter(SecondCharacterRoot, secondCharacter);
+        var (first, second) = VisitCharacters.Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
+        firstCharacter = CharacterManager.GetCharacter(first);
+        secondCharacter = CharacterManager.GetCharacter(second);
+        VisitCharacters.Apply(FirstCharacterRoot, firstCharacter, CharacterResize);
+        VisitCharacters.Apply(SecondCharacterRoot, secondCharacter, CharacterResize);
         State = GetStateContainer().GetStartState();
         Init();
     }
@@ -126,14 +130,4 @@ public abstract class Game : Behaviour
     }
 
     private Collider2D? HitUnderTouch() => Physics.Raycast(TouchPoint(), Vector2.Zero, TouchRayLength, RaycastMask).Collider;
-
-    private void ApplyCharacter(Transform root, Character character)
-    {
-        character.SetSortingOrder(CharacterOrder);
-        character.Transform.SetParent(root, false);
-        character.Transform.LocalPosition = character.HouseDeltaWindow;
-        character.Transform.LocalScale = new Vector3(CharacterResize, CharacterResize, CharacterResize);
-        character.Transform.LocalEulerAngles = Vector3.Zero;
-        character.PlayAnim(IdleTrigger);
-    }
 }
