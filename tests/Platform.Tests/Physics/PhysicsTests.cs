@@ -94,4 +94,26 @@ public sealed class PhysicsTests
         // Resting on the ground's top at y = -4, the ball's centre sits a radius (and a contact skin) above it.
         Assert.InRange(ballObject.Transform.Position.Y, -3.76f, -3.72f);
     }
+
+    [Fact]
+    public void The_bounds_follow_a_body_moved_after_it_was_switched_off_and_on()
+    {
+        using var t = new TestHost();
+        GameObject box = null!;
+        t.Load("Bounds", _ =>
+        {
+            box = Box("Box", new Vector2(-1.5f, 0), 0);
+            box.AddComponent<Rigidbody2D>().BodyType = BodyKind.Kinematic;
+        });
+        t.Step(2);
+        box.SetActive(false);
+        t.Step();
+        box.SetActive(true);
+        box.Transform.Position = new Vector3(0, 3, 0);
+        t.Step(2);
+        var bounds = box.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.Equal(0f, bounds.Center.X, 3);
+        Assert.Equal(3f, bounds.Center.Y, 3);
+        Assert.Equal(1f, bounds.Width, 1);
+    }
 }

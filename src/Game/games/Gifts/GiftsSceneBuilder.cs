@@ -23,6 +23,9 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
     public const string ToyName = "Toy";
 
     public const int ToyOrder = 20;
+
+    /// <summary>Toys are drawn a little larger than their pictures, to be easy to grab.</summary>
+    public const float ToyScale = 1.3f;
     public const float FloorTop = -3.7f;
     public const float TableTop = -1.0f;
 
@@ -120,7 +123,7 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
         var path = new GameObject(name).AddComponent<TweenPath>();
         Vector3[] points =
         [
-            new(side * 0.9f, FloorTop + 0.55f, 0),
+            new(side * 0.9f, FloorTop + 0.65f, 0),
             new(side * 2.2f, 2.6f, 0),
             new(side * 0.4f, 1.2f, 0),
             new(side * 1.55f, TableTop + 0.6f, 0),
@@ -158,6 +161,7 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
     private static DraggedObject Toy(Sprite picture, ToyKind kind, Vector2 halfSize, AssetStore assets, Sprite sparkle)
     {
         var obj = new GameObject(ToyName) { Layer = ToyLayer };
+        obj.Transform.LocalScale = new Vector3(ToyScale, ToyScale, 1f);
         var renderers = new List<SpriteRenderer> { WorldSprite.Add(obj, picture, ToyOrder) };
         var body = obj.AddComponent<Rigidbody2D>();
         body.FreezeRotation = kind != ToyKind.Ball;
@@ -187,13 +191,13 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
             // Rolls on when let go: nothing rubs it to a stop.
             collider.Friction = 0f;
             car._groundLayer = 1 << GroundLayer;
-            car._wheelPoint = halfSize.Y + 0.15f;
+            car._wheelPoint = halfSize.Y * ToyScale + 0.15f;
             car.Wheels = [Wheel(obj, assets, new Vector3(-0.42f, -0.3f, 0), renderers), Wheel(obj, assets, new Vector3(0.42f, -0.3f, 0), renderers)];
         }
         if (toy is GiftGame_LaunchDraggedObject rocket) rocket._launchForce = 45f;
 
         toy.draggedType = DraggedType.Rigidbody;
-        toy.speed = 14f;
+        toy.speed = 16f;
         toy.soundEffect = "ui_tap";
         toy.order = ToyOrder;
         toy.effect = Trail(obj, sparkle);
