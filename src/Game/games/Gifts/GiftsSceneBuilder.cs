@@ -10,8 +10,9 @@ namespace GameEngine.Games.Gifts;
 
 /// <summary>
 /// The living room: gifts drop onto the round table between the two friends, who stand at either side;
-/// the toys land on the floor in front of them. The floor runs far past the screen's edges, so a toy
-/// thrown or driven out lands there, out of view, where its watcher sees it gone.
+/// the toys land on the floor in front of them. The table stands behind the play, so toys pass in front
+/// of it onto the floor; the floor runs far past the screen's edges, so a toy thrown or driven out lands
+/// there, out of view, where its watcher sees it gone.
 /// </summary>
 public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
 {
@@ -55,7 +56,6 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
         var assets = scene.Assets;
         var sparkle = assets.GetSprite(SparkleArt);
         Ground("Floor", new Vector3(0, FloorTop - 0.5f, 0), new Vector2(80f, 1f));
-        Ground("TableTop", new Vector3(0, TableTop - 0.1f, 0), new Vector2(4.6f, 0.2f));
         CharacterCollider("FirstCharacterCollider", scene.FirstCharacterRoot);
         CharacterCollider("SecondCharacterCollider", scene.SecondCharacterRoot);
 
