@@ -11,6 +11,7 @@ namespace Lantern.Platform;
 public abstract class Collider2D : Behaviour
 {
     private bool _isTrigger;
+    private bool _queryOnly;
     private Vector2 _offset;
 
     public float Density = 1f;
@@ -31,6 +32,20 @@ public abstract class Collider2D : Behaviour
         {
             _isTrigger = value;
             if (Fixture is not null) Fixture.IsSensor = value;
+        }
+    }
+
+    /// <summary>
+    /// Found by ray and point queries (touch picking) but touching no other collider, triggers included:
+    /// no collisions, no trigger notifications, and no cost in the physics step.
+    /// </summary>
+    public bool QueryOnly
+    {
+        get => _queryOnly;
+        set
+        {
+            _queryOnly = value;
+            Rebuild();
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class Physics2D
     internal Physics2D(GameHost host)
     {
         _host = host;
+        // Discrete collision, as 2D engines do by default: the game's bodies are slow against their
+        // colliders' sizes, and the continuous pass copies each touching pair's vertices every step.
+        Aether.Settings.ContinuousPhysics = false;
         World = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
         _pointQuery = PointQueryReport;
         _rayQuery = RayQueryReport;
@@ -215,6 +218,7 @@ public sealed class Physics2D
         var fixture = body.CreateFixture(c.CreateShape(scale, c.Density));
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
+        if (c.QueryOnly) fixture.CollidesWith = Aether.Dynamics.Category.None;
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Bounciness;
         c.Fixture = fixture;

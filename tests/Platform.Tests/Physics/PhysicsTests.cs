@@ -116,4 +116,21 @@ public sealed class PhysicsTests
         Assert.Equal(3f, bounds.Center.Y, 3);
         Assert.Equal(1f, bounds.Width, 1);
     }
+
+    [Fact]
+    public void A_query_only_collider_is_found_by_queries_and_touches_nothing()
+    {
+        using var t = new TestHost();
+        GameObject ball = null!;
+        t.Load("QueryOnly", _ =>
+        {
+            var shelf = Box("Shelf", Vector2.Zero, 4, size: 2f);
+            shelf.GetComponent<BoxCollider2D>()!.QueryOnly = true;
+            ball = Box("Ball", new Vector2(0, 3), 0, size: 0.5f);
+            ball.AddComponent<Rigidbody2D>();
+        });
+        t.Step(90);
+        Assert.True(ball.Transform.Position.Y < -3f, "the ball should fall through the query-only shelf");
+        Assert.Equal("Shelf", t.Host.Physics.OverlapPoint(Vector2.Zero, 1 << 4)?.Name);
+    }
 }

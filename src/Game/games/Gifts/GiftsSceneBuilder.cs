@@ -89,14 +89,14 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
         ground.AddComponent<BoxCollider2D>().Size = size;
     }
 
-    // What a toy let go over a friend lands on, for feeding: a trigger, so nothing bumps into the friends.
+    // Where a toy let go counts as over a friend, for feeding; only found by the feeding ray, so toys pass the friends by.
     private static void CharacterCollider(string name, Transform root)
     {
         var obj = new GameObject(name, root) { Layer = CharacterLayer };
         obj.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2f, 2.8f);
-        box.IsTrigger = true;
+        box.QueryOnly = true;
     }
 
     private static DraggedObject Gift(Sprite wrapping)
