@@ -22,6 +22,8 @@ public sealed class Physics2D
     private readonly List<(Collider2D A, Collider2D B, bool Enter)> _events = [];
     private readonly Aether.Dynamics.QueryReportFixtureDelegate _pointQuery;
     private readonly Aether.Dynamics.RayCastReportFixtureDelegate _rayQuery;
+    private readonly Predicate<long> _isPairOfRemoving;
+    private int _removingId;
     private int _nextId = 1;
     private Vector2 _queryPoint;
     private int _queryMask;
@@ -38,6 +40,7 @@ public sealed class Physics2D
         World = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
         _pointQuery = PointQueryReport;
         _rayQuery = RayQueryReport;
+        _isPairOfRemoving = IsPairOfRemoving;
     }
 
     internal Aether.Dynamics.World World { get; }
@@ -76,16 +79,18 @@ public sealed class Physics2D
     {
         if (!_bodies.Contains(body)) _bodies.Add(body);
         body.CreateBody(World);
-        foreach (var c in body.GameObject.GetComponents<Collider2D>())
-            if (c.IsActiveAndEnabled) _rebuild.Add(c);
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { IsDestroyed: false } c && c.IsActiveAndEnabled) _rebuild.Add(c);
     }
 
     internal void RemoveBody(Rigidbody2D body)
     {
         _bodies.Remove(body);
-        foreach (var c in body.GameObject.GetComponents<Collider2D>())
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.AttachedRigidbody != body) continue;
+            if (components[i] is not Collider2D { IsDestroyed: false } c || c.AttachedRigidbody != body) continue;
             DetachFixture(c);
             if (c.IsActiveAndEnabled) _rebuild.Add(c);
         }
@@ -246,8 +251,11 @@ public sealed class Physics2D
     private void RemovePairsOf(int id)
     {
         if (_touching.Count == 0) return;
-        _touching.RemoveWhere(key => (int)(key >> 32) == id || (int)key == id);
+        _removingId = id;
+        _touching.RemoveWhere(_isPairOfRemoving);
     }
+
+    private bool IsPairOfRemoving(long key) => (int)(key >> 32) == _removingId || (int)key == _removingId;
 
     private void CollectTriggers()
     {
