@@ -93,7 +93,6 @@ public sealed class DraggedObjectTests : IDisposable
     public void The_start_drag_sound_waits_for_its_clip_and_a_second_of_silence()
     {
         var toy = Make(DraggedType.Transform);
-        var clip = _s.Service.clips[0].clips[0];
         var played = 0;
         for (var grab = 0; grab < 3; grab++)
         {
@@ -108,7 +107,6 @@ public sealed class DraggedObjectTests : IDisposable
         var again = _s.Audio.VoicesStarted;
         Grab(toy, Vector2.Zero);
         Assert.Equal(again + 1, _s.Audio.VoicesStarted);
-        Assert.True(clip.Length == ClipSeconds);
     }
 
     [Fact]

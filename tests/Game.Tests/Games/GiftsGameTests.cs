@@ -114,7 +114,7 @@ public sealed class GiftsGameTests : IDisposable
         Assert.False(rocket.Collider.Enabled);
         _t.Step(20);
         Assert.True(rocket.Transform.Position.Y > start.Y + 0.5f);
-        Assert.Null(_t.Host.Physics.OverlapPoint(Flat(rocket.Transform.Position), _game_RaycastMask));
+        Assert.Null(_t.Host.Physics.OverlapPoint(Flat(rocket.Transform.Position), ToyLayers));
         Until(_states.DropGift);
         Assert.False(rocket.GameObject.ActiveSelf);
         Assert.True(Gift.GameObject.ActiveSelf);
@@ -124,5 +124,5 @@ public sealed class GiftsGameTests : IDisposable
         Assert.True(rocket.Collider.Enabled);
     }
 
-    private static int _game_RaycastMask => 1 << GiftsSceneBuilder.ToyLayer;
+    private const int ToyLayers = 1 << GiftsSceneBuilder.ToyLayer;
 }

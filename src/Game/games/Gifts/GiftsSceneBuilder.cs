@@ -27,6 +27,7 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
 
     /// <summary>Toys are drawn a little larger than their pictures, to be easy to grab.</summary>
     public const float ToyScale = 1.3f;
+
     public const float FloorTop = -3.7f;
     public const float TableTop = -1.0f;
 
