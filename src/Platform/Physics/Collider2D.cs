@@ -25,6 +25,10 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal int BuiltLayer = -1;
     [NonSerialized] internal int SyncedVersion = -1;
 
+    // The fixture of the last time it was switched on, kept for the next time while its shape stays the same.
+    [NonSerialized] internal Aether.Dynamics.Fixture? Spare;
+    [NonSerialized] internal bool ShapeChanged;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -98,6 +102,8 @@ public abstract class Collider2D : Behaviour
         AttachedRigidbody = null;
         BuiltLayer = -1;
         SyncedVersion = -1;
+        Spare = null;
+        ShapeChanged = false;
     }
 
     /// <summary>True when mirroring the object leaves the shape as it is (a centred box or circle).</summary>
@@ -108,6 +114,7 @@ public abstract class Collider2D : Behaviour
 
     protected void Rebuild()
     {
+        ShapeChanged = true;
         if (Fixture is not null || OwnBody is not null) Host.Physics.MarkForRebuild(this);
     }
 

@@ -94,8 +94,16 @@ public sealed class Physics2D
             DetachFixture(c);
             if (c.IsActiveAndEnabled) _rebuild.Add(c);
         }
-        if (body.Body is not null) World.Remove(body.Body);
+        // Kept switched off for the next time the body is switched on; it leaves the world with its component.
+        if (body.Body is not null) body.Body.Enabled = false;
+        body.SpareBody = body.Body;
         body.Body = null;
+    }
+
+    internal void ForgetBody(Rigidbody2D body)
+    {
+        if (body.SpareBody is not null) World.Remove(body.SpareBody);
+        body.SpareBody = null;
     }
 
     internal void AddCollider(Collider2D collider)
@@ -219,11 +227,23 @@ public sealed class Physics2D
             c.SyncedVersion = c.Transform.Version;
             scale = s;
         }
+        Aether.Dynamics.Fixture fixture;
+        // Switching a collider off and on again, the same shape comes back without being made anew.
+        if (c.Spare is { } spare && !c.ShapeChanged && spare.Shape.Density == c.Density && SameScale(c, scale, c.BuiltScale))
+        {
+            body.Add(spare);
+            fixture = spare;
+        }
+        else
+        {
+            fixture = body.CreateFixture(c.CreateShape(scale, c.Density));
+        }
+        c.Spare = null;
+        c.ShapeChanged = false;
         c.BuiltScale = scale;
-        var fixture = body.CreateFixture(c.CreateShape(scale, c.Density));
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
-        if (c.QueryOnly) fixture.CollidesWith = Aether.Dynamics.Category.None;
+        fixture.CollidesWith = c.QueryOnly ? Aether.Dynamics.Category.None : Aether.Dynamics.Category.All;
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Bounciness;
         c.Fixture = fixture;
@@ -239,7 +259,11 @@ public sealed class Physics2D
 
     private void DetachFixture(Collider2D c)
     {
-        if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null) body.Remove(c.Fixture);
+        if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null)
+        {
+            body.Remove(c.Fixture);
+            c.Spare = c.Fixture;
+        }
         if (c.OwnBody is not null) World.Remove(c.OwnBody);
         c.Fixture = null;
         c.OwnBody = null;
