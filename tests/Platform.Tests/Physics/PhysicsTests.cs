@@ -133,4 +133,29 @@ public sealed class PhysicsTests
         Assert.True(ball.Transform.Position.Y < -3f, "the ball should fall through the query-only shelf");
         Assert.Equal("Shelf", t.Host.Physics.OverlapPoint(Vector2.Zero, 1 << 4)?.Name);
     }
+
+    [Fact]
+    public void A_body_switched_off_and_on_lands_again_and_its_collider_keeps_a_size_changed_meanwhile()
+    {
+        using var t = new TestHost();
+        GameObject crate = null!;
+        t.Load("Again", _ =>
+        {
+            Box("Floor", new Vector2(0, -3), 0, size: 2f).GetComponent<BoxCollider2D>()!.Size = new Vector2(20, 2);
+            crate = Box("Crate", new Vector2(0, 2), 0);
+            crate.AddComponent<Rigidbody2D>();
+        });
+        t.Step(120);
+        Assert.Equal(-1.5f, crate.Transform.Position.Y, 1);
+        crate.SetActive(false);
+        crate.GetComponent<BoxCollider2D>()!.Size = new Vector2(3, 3);
+        crate.Transform.Position = new Vector3(4, 3, 0);
+        crate.SetActive(true);
+        t.Step(120);
+        Assert.Equal(4f, crate.Transform.Position.X, 2);
+        Assert.Equal(-0.5f, crate.Transform.Position.Y, 1);
+        crate.GetComponent<BoxCollider2D>()!.Enabled = false;
+        t.Step(30);
+        Assert.True(crate.Transform.Position.Y < -1f, "without its collider the crate falls through the floor");
+    }
 }
