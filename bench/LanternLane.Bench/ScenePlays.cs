@@ -12,6 +12,7 @@ internal static class ScenePlays
     public static string For(string scene, int frames) => scene switch
     {
         SceneNames.Flowers => Flowers(frames),
+        SceneNames.Gifts => Gifts(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -48,6 +49,29 @@ internal static class ScenePlays
             lines.Add(Line($"{f + 40} move @Flower"));
             lines.Add(Line($"{f + 100} move 0.64 0.40"));
             lines.Add(Line($"{f + 105} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// One gift a round: it is dragged to a side, opened, and the toy that comes out is flung off the
+    /// screen (a rocket launches, food flies past the friends), which starts the next round.
+    /// </summary>
+    private static string Gifts(int frames)
+    {
+        const int round = 400;
+        var lines = new List<string>();
+        for (var f = 90; f < frames - round; f += round)
+        {
+            var side = (f / round) % 2 == 0 ? -1 : 1;
+            lines.Add(Line($"{f} down @Gift"));
+            lines.Add(Line($"{f + 4} move {0.5 + side * 0.08:F2} 0.50"));
+            lines.Add(Line($"{f + 8} move {0.5 + side * 0.13:F2} 0.52"));
+            lines.Add(Line($"{f + 12} up"));
+            var t = f + 190;
+            lines.Add(Line($"{t} down @Toy"));
+            for (var i = 1; i <= 5; i++) lines.Add(Line($"{t + i * 6} move {0.5 - side * 0.09 * i:F2} {0.62 - i * 0.05:F2}"));
+            lines.Add(Line($"{t + 31} up"));
         }
         return string.Join('\n', lines);
     }

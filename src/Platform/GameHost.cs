@@ -176,11 +176,15 @@ public sealed class GameHost : IDisposable
         Lifecycle.RunStarts();
 
         // 5. Physics: fixed steps out of the accumulated frame time (capped after a stall);
-        //    each step: physics hooks, the world step, trigger notifications, bodies to transforms;
+        //    interpolated transforms back to their bodies before the first; each step: physics hooks, the
+        //    world step, trigger notifications, bodies to transforms;
         //    then moving bodies' transforms are placed between their last two steps by what is left over.
         _accumulator = MathF.Min(_accumulator + Time.DeltaTime, GameTime.MaxFrameStep + GameTime.FixedStep);
+        var firstStep = true;
         while (_accumulator >= GameTime.FixedStep - 1e-6f)
         {
+            if (firstStep) Physics.RestoreSimulatedPoses();
+            firstStep = false;
             _accumulator -= GameTime.FixedStep;
             Time.InPhysicsStep = true;
             Call(Lifecycle.PhysicsSteppers, static c => c.CallPhysicsStep());

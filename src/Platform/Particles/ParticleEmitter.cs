@@ -109,6 +109,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void OnEnable()
     {
+        // The buffer is made now, so the first burst in play costs no allocation.
+        EnsureCapacity();
         Host.Particles.Add(this);
         if (PlayOnEnable) Play();
     }

@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Behaviour
     private float _linearDrag;
 
     [NonSerialized] internal Aether.Dynamics.Body? Body;
+    [NonSerialized] internal Aether.Dynamics.Body? SpareBody;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal float SyncedAngle;
     [NonSerialized] internal Vector2? MoveTarget;
@@ -129,9 +130,12 @@ public sealed class Rigidbody2D : Behaviour
 
     protected override void OnDisable() => Host.Physics.RemoveBody(this);
 
+    protected override void OnDestroy() => Host.Physics.ForgetBody(this);
+
     protected override void ResetRuntimeState()
     {
         Body = null;
+        SpareBody = null;
         SyncedVersion = -1;
         MoveTarget = null;
         _pendingForce = default;
@@ -140,7 +144,17 @@ public sealed class Rigidbody2D : Behaviour
     internal void CreateBody(Aether.Dynamics.World world)
     {
         var p = Transform.Position;
-        Body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform), Map(_kind));
+        if (SpareBody is { } spare)
+        {
+            Body = spare;
+            SpareBody = null;
+            Body.BodyType = Map(_kind);
+            Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform));
+        }
+        else
+        {
+            Body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform), Map(_kind));
+        }
         Body.Tag = this;
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.FixedRotation = _freezeRotation;
@@ -149,6 +163,7 @@ public sealed class Rigidbody2D : Behaviour
         Body.AngularVelocity = _angularVelocity * MathF.PI / 180f;
         Body.Enabled = _simulated;
         Body.SleepingAllowed = true;
+        Body.Awake = true;
         SyncedVersion = Transform.Version;
         SyncedAngle = Body.Rotation;
         KeepPose();
