@@ -45,8 +45,10 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
-        // The art is checked on a pool thread while the window opens.
-        var artCheck = Task.Run(() => CheckedArt(Path.Combine(paths.Cache, "art")));
+        // Every asset is read and checked on pool threads while the window opens.
+        var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
+        var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
+        var assetCheck = Task.Run(() => GameAssets.CheckFiles(art, sounds));
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -65,11 +67,11 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, artCheck);
+            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck));
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Task<SvgPictureSource> artCheck)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -87,17 +89,21 @@ public static class GameApp
             Analytics.Use(analytics);
             (backend as RaylibBackend)?.OpenAudio();
             using var host = new GameHost(backend);
+            host.Audio.Muted = options.Mute;
+            // Under a fixed step, what the game waits for is ready by frame count, never by the machine's speed.
+            if (options.FixedDt) host.Assets.LoadFrames = FixedStepLoadFrames;
             try
             {
-                InstallArt(host, artCheck.GetAwaiter().GetResult());
+                assets.Check.GetAwaiter().GetResult();
+                InstallArt(host, assets.Art);
+                host.Audio.Sounds = assets.Sounds;
+                GameScenes.Start(host);
             }
             catch (ArtException e)
             {
                 Console.Error.WriteLine($"lantern-lane: {e.Message}");
                 return CommandLine.UsageError;
             }
-            host.Audio.Muted = options.Mute;
-            GameScenes.Start(host);
             var first = options.Scene ?? GameScenes.First;
             if (!host.Scenes.IsRegistered(first))
             {
@@ -124,14 +130,17 @@ public static class GameApp
         }
     }
 
-    /// <summary>The SVG art next to the executable, checked whole, drawn at the window's own density.</summary>
-    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder) => InstallArt(host, CheckedArt(cacheFolder));
+    /// <summary>Frames a background load takes under --fixed-dt: half a second of play, enough for a warm start to be done early.</summary>
+    public const int FixedStepLoadFrames = 30;
 
-    private static SvgPictureSource CheckedArt(string cacheFolder)
+    private static string ArtFolder => Path.Combine(AppContext.BaseDirectory, "assets", "art");
+
+    /// <summary>The SVG art and the sounds next to the executable, checked whole, the art drawn at the window's own density.</summary>
+    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder)
     {
-        var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), cacheFolder);
-        art.ValidateAll();
-        return art;
+        var art = new SvgPictureSource(ArtFolder, cacheFolder);
+        GameAssets.CheckFiles(art, host.Audio.Sounds);
+        return InstallArt(host, art);
     }
 
     private static SvgPictureSource InstallArt(GameHost host, SvgPictureSource art)
@@ -172,4 +181,6 @@ public static class GameApp
             Console.Error.WriteLine($"lantern-lane: the game stopped unexpectedly ({error?.Message}); the crash file could not be written: {e.Message}");
         }
     }
+
+    private sealed record Assets(SvgPictureSource Art, SoundLibrary Sounds, Task Check);
 }

@@ -25,11 +25,12 @@ public static class GameScenes
         scenes.Register(new GameEngine.Sounds.SoundCheckScene());
     }
 
-    /// <summary>Registers the scenes and builds the objects that outlive them.</summary>
+    /// <summary>Registers the scenes, checks that every picture they name is there, and builds the objects that outlive them.</summary>
     public static void Start(GameHost host)
     {
         RegisterAll(host.Scenes);
         SandboxScene.DefineShapes(host.Assets);
+        GameAssets.CheckReferences(host);
         StartupObjects.Build(host);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class DrawOrderBackend : IPlatformBackend, IRenderBackend, IInpu
     {
     }
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _next++);
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false) => new(name, width, height, _next++);
 
     public void UnloadTexture(Texture texture)
     {

@@ -30,7 +30,7 @@ internal sealed class RecordingBackend(int width, int height) : IPlatformBackend
     {
     }
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _nextTexture++);
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false) => new(name, width, height, _nextTexture++);
 
     public void UnloadTexture(Texture texture)
     {

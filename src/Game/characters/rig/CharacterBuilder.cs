@@ -34,7 +34,7 @@ public static class CharacterBuilder
     /// <summary>A character object under the parent, drawn from its base drawing order; active when it returns.</summary>
     public static Character Build(AssetStore assets, CharacterName name, int sortingOrder, Transform? parent = null)
     {
-        var (rig, controller) = Loaded.GetOrAdd(name, n => { var r = Rig(n); return (r, CharacterClips.Build(r)); });
+        var (rig, controller) = Loaded.GetOrAdd(name, Load);
         var root = new GameObject(name.ToString(), parent);
         // Built switched off, so the components' creation hooks run once everything is set, even at run time.
         root.SetActive(false);
@@ -135,7 +135,24 @@ public static class CharacterBuilder
 
     private static string Picture(CharacterName name, string file) => $"characters/{name}/{Path.GetFileNameWithoutExtension(file)}";
 
-    internal static CharacterRig Rig(CharacterName name) => Loaded.TryGetValue(name, out var loaded)
-        ? loaded.Rig
-        : CharacterRig.Load(Path.Combine(ArtFolder, "characters", name.ToString(), "rig.json"));
+    /// <summary>Reads every rig and builds its clips, side by side; a rig that cannot be used stops here, naming its file.</summary>
+    public static void LoadRigs() => Parallel.ForEach(All, name => Loaded.GetOrAdd(name, Load));
+
+    internal static CharacterRig Rig(CharacterName name) => Loaded.TryGetValue(name, out var loaded) ? loaded.Rig : CharacterRig.Load(RigPath(name));
+
+    private static (CharacterRig, AnimatorController) Load(CharacterName name)
+    {
+        var path = RigPath(name);
+        var rig = CharacterRig.Load(path);
+        try
+        {
+            return (rig, CharacterClips.Build(rig));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ArtException($"rig '{path}' cannot be animated: {e.Message}", e);
+        }
+    }
+
+    private static string RigPath(CharacterName name) => Path.Combine(ArtFolder, "characters", name.ToString(), "rig.json");
 }
