@@ -9,7 +9,7 @@ namespace Lantern.Platform;
 /// </summary>
 public sealed class AssetBatch
 {
-    internal AssetBatch(string? owner, int startFrame) 
+    internal AssetBatch(string? owner, int startFrame)
     {
         Owner = owner;
         StartFrame = startFrame;
