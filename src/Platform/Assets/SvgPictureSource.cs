@@ -18,14 +18,23 @@ public sealed class SvgPictureSource : IPictureSource
 {
     public const float UnitsPerWorldUnit = 100f;
 
+    /// <summary>The cache is kept under this many bytes: a few window sizes' worth of art.</summary>
+    public const long DefaultCacheLimit = 256L * 1024 * 1024;
+
+    // A temporary file this old belongs to no running write: a crash left it.
+    private static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
+
     private readonly string _root;
     private readonly string? _cache;
+    private readonly long _cacheLimit;
     private readonly ConcurrentDictionary<string, Header> _headers = new(StringComparer.Ordinal);
+    private int _pruned;
 
-    public SvgPictureSource(string root, string? cacheFolder)
+    public SvgPictureSource(string root, string? cacheFolder, long cacheLimit = DefaultCacheLimit)
     {
         _root = Path.GetFullPath(root);
         _cache = cacheFolder is null ? null : Path.GetFullPath(cacheFolder);
+        _cacheLimit = cacheLimit;
     }
 
     /// <summary>Every .svg below the root, by name.</summary>
@@ -98,7 +107,10 @@ public sealed class SvgPictureSource : IPictureSource
         try
         {
             var data = File.ReadAllBytes(path);
-            return data.Length == width * height * 4 ? new PixelImage(width, height, data) : null;
+            if (data.Length != width * height * 4) return null;
+            // Used now: the pruning keeps what was used last.
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            return new PixelImage(width, height, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,21 +118,60 @@ public sealed class SvgPictureSource : IPictureSource
         }
     }
 
-    // Written to a temporary name and renamed, so a crash never leaves half a picture in the cache.
+    // Written to a temporary name and renamed, so a crash never leaves half a picture in the cache,
+    // and a failed write (a full disk) leaves no temporary file behind.
     private void WriteCache(string key, PixelImage image)
     {
         if (_cache is null) return;
+        var target = Path.Combine(_cache, key);
+        var temp = target + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(_cache);
-            var target = Path.Combine(_cache, key);
-            var temp = target + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
             File.WriteAllBytes(temp, image.Rgba);
             File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            TryDelete(temp);
             Log.Warning($"The art cache '{_cache}' cannot be written ({e.Message}); pictures are drawn afresh each start.");
+            return;
+        }
+        // Once a run, when the cache has grown.
+        if (Interlocked.Exchange(ref _pruned, 1) == 0) PruneCache();
+    }
+
+    /// <summary>Deletes the least recently used pictures until the cache is under its limit, and temporary files a crash left.</summary>
+    public void PruneCache()
+    {
+        if (_cache is null || !Directory.Exists(_cache)) return;
+        try
+        {
+            var files = new DirectoryInfo(_cache).GetFiles();
+            var now = DateTime.UtcNow;
+            foreach (var stale in files.Where(f => f.Extension == ".tmp" && now - f.LastWriteTimeUtc > StaleTemporary)) TryDelete(stale.FullName);
+            var kept = files.Where(f => f.Extension == ".rgba").OrderByDescending(f => f.LastWriteTimeUtc).ToArray();
+            var total = 0L;
+            foreach (var file in kept)
+            {
+                total += file.Length;
+                if (total > _cacheLimit) TryDelete(file.FullName);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The art cache '{_cache}' could not be pruned: {e.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
