@@ -49,6 +49,8 @@ public static class GameApp
         var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
         var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
         var assetCheck = Task.Run(() => GameAssets.CheckFiles(art, sounds));
+        // So are the pictures of the first frame, at the size the window will have (a fullscreen size is not known yet).
+        if (!options.Fullscreen) art.Prefetch(GameScenes.FirstFrameArt(options.Scene), ArtScale(options.Height));
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -147,9 +149,11 @@ public static class GameApp
     {
         host.Assets.Pictures = art;
         // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
-        host.Assets.RenderScale = host.Backend.Height / 1000f;
+        host.Assets.RenderScale = ArtScale(host.Backend.Height);
         return art;
     }
+
+    private static float ArtScale(int windowHeight) => windowHeight / 1000f;
 
     private static void ReportFirstFrame(GameHost host)
     {

@@ -25,6 +25,10 @@ public static class GameScenes
         scenes.Register(new GameEngine.Sounds.SoundCheckScene());
     }
 
+    /// <summary>The pictures the first frame of a run shows (the intro's when no scene is named), for drawing them before the window is up.</summary>
+    public static IEnumerable<string> FirstFrameArt(string? scene) =>
+        [.. StartupObjects.Art, .. scene is null or First ? new IntroSceneBuilder().Art : []];
+
     /// <summary>Registers the scenes, checks that every picture they name is there, and builds the objects that outlive them.</summary>
     public static void Start(GameHost host)
     {

@@ -28,6 +28,7 @@ public sealed class SvgPictureSource : IPictureSource
     private readonly string? _cache;
     private readonly long _cacheLimit;
     private readonly ConcurrentDictionary<string, Header> _headers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<PixelImage>> _prefetched = new(StringComparer.Ordinal);
     private int _pruned;
 
     public SvgPictureSource(string root, string? cacheFolder, long cacheLimit = DefaultCacheLimit)
@@ -65,10 +66,25 @@ public sealed class SvgPictureSource : IPictureSource
         return new PictureInfo(UnitsPerWorldUnit, new Vector2(h.PivotX, 1f - h.PivotY));
     }
 
+    /// <summary>Starts drawing pictures on pool threads before anyone asks (while the window opens); <see cref="Render"/> takes them.</summary>
+    public void Prefetch(IEnumerable<string> names, float scale)
+    {
+        foreach (var name in names) _prefetched.TryAdd(name, Task.Run(() => RenderNow(name, scale)));
+    }
+
     public PixelImage Render(string name, float scale)
     {
+        // A prefetch at another scale (the window came out another size) is dropped, not kept.
+        if (_prefetched.TryRemove(name, out var early) && early.GetAwaiter().GetResult() is var image && image.Width == PixelWidth(HeaderOf(name), scale)) return image;
+        return RenderNow(name, scale);
+    }
+
+    private static int PixelWidth(Header header, float scale) => Math.Max(1, (int)MathF.Ceiling(header.Width * scale));
+
+    private PixelImage RenderNow(string name, float scale)
+    {
         var header = HeaderOf(name);
-        var width = Math.Max(1, (int)MathF.Ceiling(header.Width * scale));
+        var width = PixelWidth(header, scale);
         var height = Math.Max(1, (int)MathF.Ceiling(header.Height * scale));
         var bytes = File.ReadAllBytes(header.Path);
         var key = $"{Convert.ToHexString(SHA256.HashData(bytes))[..32]}-{width}x{height}.rgba";
