@@ -161,9 +161,10 @@ public sealed class AssetStore
         }
     }
 
-    /// <summary>The scene change is complete: what only the previous scene used is unloaded, and its preparations dropped.</summary>
+    /// <summary>The scene change is complete: the pictures and sounds only the previous scene used are unloaded, and its preparations dropped.</summary>
     internal void SceneEnded(Scene previous, Scene next)
     {
+        _host.Audio.SceneEnded(previous, next);
         if (previous.Name == next.Name) return;
         foreach (var batch in _pending)
             if (batch.Owner == previous.Name) batch.Cancelled = true;
