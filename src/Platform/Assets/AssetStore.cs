@@ -130,7 +130,10 @@ public sealed class AssetStore
         var images = new PixelImage[missing.Length];
         Parallel.For(0, missing.Length, i => images[i] = Render(missing[i]));
         for (var i = 0; i < missing.Length; i++)
-            if (!_loaded.ContainsKey(missing[i])) Upload(missing[i], images[i], _generators.ContainsKey(missing[i]) ? null : owner);
+        {
+            if (_loaded.ContainsKey(missing[i])) images[i].Dispose();
+            else Upload(missing[i], images[i], _generators.ContainsKey(missing[i]) ? null : owner);
+        }
     }
 
     /// <summary>Step 2: uploads what background preparation finished and completes the batches that are due.</summary>
@@ -196,7 +199,11 @@ public sealed class AssetStore
     {
         while (batch.Ready.TryDequeue(out var item))
         {
-            if (batch.Cancelled || _loaded.ContainsKey(item.Name)) continue;
+            if (batch.Cancelled || _loaded.ContainsKey(item.Name))
+            {
+                item.Image.Dispose();
+                continue;
+            }
             Upload(item.Name, item.Image, _generators.ContainsKey(item.Name) ? null : batch.Owner);
         }
     }
@@ -229,7 +236,8 @@ public sealed class AssetStore
         // Art drawn far smaller than its pixels shimmers without mipmaps; art drawn at its size does not need them.
         var screenPixelsPerUnit = _host.Backend.Height / (2f * MainCameraHalfHeight);
         var mipmaps = InfoOf(name).PixelsPerUnit > MipmapAbove * screenPixelsPerUnit;
-        var texture = _host.Backend.Renderer.LoadTexture(name, image.Width, image.Height, image.Rgba, mipmaps);
+        var texture = _host.Backend.Renderer.LoadTexture(name, image.Width, image.Height, image.Pixels, mipmaps);
+        image.Dispose();
         var entry = new Entry(texture, owner);
         _loaded[name] = entry;
         return entry;

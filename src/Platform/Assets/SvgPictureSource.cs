@@ -75,7 +75,12 @@ public sealed class SvgPictureSource : IPictureSource
     public PixelImage Render(string name, float scale)
     {
         // A prefetch at another scale (the window came out another size) is dropped, not kept.
-        if (_prefetched.TryRemove(name, out var early) && early.GetAwaiter().GetResult() is var image && image.Width == PixelWidth(HeaderOf(name), scale)) return image;
+        if (_prefetched.TryRemove(name, out var early))
+        {
+            var image = early.GetAwaiter().GetResult();
+            if (image.Width == PixelWidth(HeaderOf(name), scale)) return image;
+            image.Dispose();
+        }
         return RenderNow(name, scale);
     }
 
@@ -89,12 +94,12 @@ public sealed class SvgPictureSource : IPictureSource
         var bytes = File.ReadAllBytes(header.Path);
         var key = $"{Convert.ToHexString(SHA256.HashData(bytes))[..32]}-{width}x{height}.rgba";
         if (TryReadCache(key, width, height) is { } cached) return cached;
-        var image = Rasterise(name, header, bytes, width, height);
+        var image = Rasterise(header, bytes, width, height);
         WriteCache(key, image);
         return image;
     }
 
-    private static PixelImage Rasterise(string name, Header header, byte[] bytes, int width, int height)
+    private static unsafe PixelImage Rasterise(Header header, byte[] bytes, int width, int height)
     {
         using var svg = new SKSvg();
         using (var stream = new MemoryStream(bytes))
@@ -103,33 +108,48 @@ public sealed class SvgPictureSource : IPictureSource
         }
         var picture = svg.Picture ?? throw new ArtException($"art '{header.Path}' has nothing to draw");
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        // Drawn straight into the picture's own memory: no copy of the pixels is made.
+        var image = PixelImage.Allocate(width, height);
+        fixed (byte* pixels = image.Pixels)
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (IntPtr)pixels, width * 4)) throw new ArtException($"art '{header.Path}' cannot be drawn at {width}x{height}");
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             // The picture is already in the root's width and height (the viewBox is applied by the loader).
             canvas.Scale(width / header.Width, height / header.Height);
             canvas.DrawPicture(picture);
         }
-        var rgba = bitmap.Bytes;
-        if (rgba.Length != width * height * 4) throw new ArtException($"art '{name}' rendered to an unexpected size");
-        return new PixelImage(width, height, rgba);
+        return image;
     }
 
     private PixelImage? TryReadCache(string key, int width, int height)
     {
         if (_cache is null) return null;
         var path = Path.Combine(_cache, key);
+        PixelImage? image = null;
         try
         {
-            var data = File.ReadAllBytes(path);
-            if (data.Length != width * height * 4) return null;
+            // Raw pixels read straight into the memory the texture is made from: nothing to decode.
+            using (var file = File.OpenHandle(path))
+            {
+                if (RandomAccess.GetLength(file) != (long)width * height * 4) return null;
+                image = PixelImage.Allocate(width, height);
+                var pixels = image.Pixels;
+                for (var at = 0; at < pixels.Length;)
+                {
+                    var read = RandomAccess.Read(file, pixels[at..], at);
+                    if (read <= 0) throw new IOException("the file ended early");
+                    at += read;
+                }
+            }
             // Used now: the pruning keeps what was used last.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-            return new PixelImage(width, height, data);
+            return image;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            image?.Dispose();
             return null;
         }
     }
@@ -144,7 +164,7 @@ public sealed class SvgPictureSource : IPictureSource
         try
         {
             Directory.CreateDirectory(_cache);
-            File.WriteAllBytes(temp, image.Rgba);
+            using (var file = File.Create(temp)) file.Write(image.Pixels);
             File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

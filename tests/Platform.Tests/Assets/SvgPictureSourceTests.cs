@@ -34,7 +34,7 @@ public sealed class SvgPictureSourceTests : IDisposable
 
         Assert.Single(Directory.GetFiles(Cache));
         var again = new SvgPictureSource(Art, Cache).Render("ui/flag", 0.5f);
-        Assert.Equal(image.Rgba, again.Rgba);
+        Assert.Equal(image.Pixels.ToArray(), again.Pixels.ToArray());
     }
 
     [Theory]
@@ -102,5 +102,5 @@ public sealed class SvgPictureSourceTests : IDisposable
     private string Key(string name, int size) =>
         $"{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(Art, name + ".svg"))))[..32]}-{size}x{size}.rgba";
 
-    private static byte[] Pixel(PixelImage image, int x, int y) => image.Rgba.AsSpan((y * image.Width + x) * 4, 4).ToArray();
+    private static byte[] Pixel(PixelImage image, int x, int y) => image.Pixels.Slice((y * image.Width + x) * 4, 4).ToArray();
 }
