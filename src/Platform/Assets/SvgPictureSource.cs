@@ -29,7 +29,9 @@ public sealed class SvgPictureSource : IPictureSource
     private readonly long _cacheLimit;
     private readonly ConcurrentDictionary<string, Header> _headers = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<PixelImage>> _prefetched = new(StringComparer.Ordinal);
-    private int _pruned;
+    private readonly DateTime _started = DateTime.UtcNow;
+    private long _writtenSincePrune = -1;
+    private int _pruning;
 
     public SvgPictureSource(string root, string? cacheFolder, long cacheLimit = DefaultCacheLimit)
     {
@@ -173,11 +175,17 @@ public sealed class SvgPictureSource : IPictureSource
             Log.Warning($"The art cache '{_cache}' cannot be written ({e.Message}); pictures are drawn afresh each start.");
             return;
         }
-        // Once a run, when the cache has grown.
-        if (Interlocked.Exchange(ref _pruned, 1) == 0) PruneCache();
+        // At the first write of a run, then after each eighth of the limit written, so the cache never far outgrows it.
+        var written = Interlocked.Add(ref _writtenSincePrune, image.Pixels.Length);
+        if ((written < image.Pixels.Length || written > _cacheLimit / 8) && Interlocked.Exchange(ref _pruning, 1) == 0)
+        {
+            Interlocked.Exchange(ref _writtenSincePrune, 0);
+            PruneCache();
+            Interlocked.Exchange(ref _pruning, 0);
+        }
     }
 
-    /// <summary>Deletes the least recently used pictures until the cache is under its limit, and temporary files a crash left.</summary>
+    /// <summary>Deletes the least recently used pictures (never those used since this source was made) until the cache is under its limit, and temporary files a crash left.</summary>
     public void PruneCache()
     {
         if (_cache is null || !Directory.Exists(_cache)) return;
@@ -191,7 +199,8 @@ public sealed class SvgPictureSource : IPictureSource
             foreach (var file in kept)
             {
                 total += file.Length;
-                if (total > _cacheLimit) TryDelete(file.FullName);
+                // What this run has used stays, even past the limit (all the art at 4K may not fit in it).
+                if (total > _cacheLimit && file.LastWriteTimeUtc < _started) TryDelete(file.FullName);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
