@@ -40,9 +40,6 @@ public sealed class AssetStore
     /// </summary>
     public int LoadFrames { get; set; }
 
-    /// <summary>Textures on the device now.</summary>
-    public int LoadedCount => _loaded.Count;
-
     /// <summary>Registers a picture made in code (tests, the sandbox), at its own pixels per unit.</summary>
     public void Define(string name, Func<PixelImage> generator, float pixelsPerUnit = 100f, Vector2? pivot = null) =>
         _generators[name] = (generator, new PictureInfo(pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f)));
