@@ -40,6 +40,9 @@ public sealed class SvgPictureSource : IPictureSource
         _cacheLimit = cacheLimit;
     }
 
+    /// <summary>The art folder.</summary>
+    public string Root => _root;
+
     /// <summary>Every .svg below the root, by name.</summary>
     public IEnumerable<string> Names =>
         Directory.Exists(_root)

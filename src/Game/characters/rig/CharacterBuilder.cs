@@ -34,7 +34,7 @@ public static class CharacterBuilder
     /// <summary>A character object under the parent, drawn from its base drawing order; active when it returns.</summary>
     public static Character Build(AssetStore assets, CharacterName name, int sortingOrder, Transform? parent = null)
     {
-        var (rig, controller) = Loaded.GetOrAdd(name, Load);
+        var (rig, controller) = Loaded.GetOrAdd(name, n => Load(n, ArtFolder));
         var root = new GameObject(name.ToString(), parent);
         // Built switched off, so the components' creation hooks run once everything is set, even at run time.
         root.SetActive(false);
@@ -135,14 +135,14 @@ public static class CharacterBuilder
 
     private static string Picture(CharacterName name, string file) => $"characters/{name}/{Path.GetFileNameWithoutExtension(file)}";
 
-    /// <summary>Reads every rig and builds its clips, side by side; a rig that cannot be used stops here, naming its file.</summary>
-    public static void LoadRigs() => Parallel.ForEach(All, name => Loaded.GetOrAdd(name, Load));
+    /// <summary>Reads every rig in the folder and builds its clips, side by side; a rig that cannot be used stops here, naming its file.</summary>
+    public static void LoadRigs(string folder) => Parallel.ForEach(All, name => Loaded.GetOrAdd(name, n => Load(n, folder)));
 
-    internal static CharacterRig Rig(CharacterName name) => Loaded.TryGetValue(name, out var loaded) ? loaded.Rig : CharacterRig.Load(RigPath(name));
+    internal static CharacterRig Rig(CharacterName name) => Loaded.TryGetValue(name, out var loaded) ? loaded.Rig : CharacterRig.Load(RigPath(name, ArtFolder));
 
-    private static (CharacterRig, AnimatorController) Load(CharacterName name)
+    private static (CharacterRig, AnimatorController) Load(CharacterName name, string folder)
     {
-        var path = RigPath(name);
+        var path = RigPath(name, folder);
         var rig = CharacterRig.Load(path);
         try
         {
@@ -154,5 +154,5 @@ public static class CharacterBuilder
         }
     }
 
-    private static string RigPath(CharacterName name) => Path.Combine(ArtFolder, "characters", name.ToString(), "rig.json");
+    private static string RigPath(CharacterName name, string folder) => Path.Combine(folder, "characters", name.ToString(), "rig.json");
 }
