@@ -158,8 +158,9 @@ public static class GameApp
     private static void ReportFirstFrame(GameHost host)
     {
         host.FrameEnding -= ReportFirstFrame;
-        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms");
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var started = process.StartTime.ToUniversalTime();
+        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 >> 20} MiB");
     }
 
     /// <summary>Keeps what the child had saved, and leaves a file a grown-up can send to us.</summary>
