@@ -45,8 +45,12 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
-        // The art is checked on a pool thread while the window opens.
-        var artCheck = Task.Run(() => CheckedArt(Path.Combine(paths.Cache, "art")));
+        // Every asset is read and checked on pool threads while the window opens.
+        var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
+        var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
+        var assetCheck = Task.Run(() => GameAssets.CheckFiles(art, sounds));
+        // So are the pictures of the first frame, at the size the window will have (a fullscreen size is not known yet).
+        if (!options.Fullscreen) art.Prefetch(GameScenes.FirstFrameArt(options.Scene), ArtScale(options.Height));
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -65,11 +69,11 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, artCheck);
+            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck));
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Task<SvgPictureSource> artCheck)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -86,17 +90,21 @@ public static class GameApp
             Analytics.Use(analytics);
             (backend as RaylibBackend)?.OpenAudio();
             using var host = new GameHost(backend);
+            host.Audio.Muted = options.Mute;
+            // Under a fixed step, what the game waits for is ready by frame count, never by the machine's speed.
+            if (options.FixedDt) host.Assets.LoadFrames = FixedStepLoadFrames;
             try
             {
-                InstallArt(host, artCheck.GetAwaiter().GetResult());
+                assets.Check.GetAwaiter().GetResult();
+                InstallArt(host, assets.Art);
+                host.Audio.Sounds = assets.Sounds;
+                GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { DataRoot = paths.ScreensRoot });
             }
             catch (ArtException e)
             {
                 Console.Error.WriteLine($"lantern-lane: {e.Message}");
                 return CommandLine.UsageError;
             }
-            host.Audio.Muted = options.Mute;
-            GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { DataRoot = paths.ScreensRoot });
             var first = options.Scene ?? GameScenes.First;
             if (!host.Scenes.IsRegistered(first))
             {
@@ -123,29 +131,35 @@ public static class GameApp
         }
     }
 
-    /// <summary>The SVG art next to the executable, checked whole, drawn at the window's own density.</summary>
-    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder) => InstallArt(host, CheckedArt(cacheFolder));
+    /// <summary>Frames a background load takes under --fixed-dt: half a second of play, enough for a warm start to be done early.</summary>
+    public const int FixedStepLoadFrames = 30;
 
-    private static SvgPictureSource CheckedArt(string cacheFolder)
+    private static string ArtFolder => Path.Combine(AppContext.BaseDirectory, "assets", "art");
+
+    /// <summary>The SVG art and the sounds next to the executable, checked whole, the art drawn at the window's own density.</summary>
+    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder)
     {
-        var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), cacheFolder);
-        art.ValidateAll();
-        return art;
+        var art = new SvgPictureSource(ArtFolder, cacheFolder);
+        GameAssets.CheckFiles(art, host.Audio.Sounds);
+        return InstallArt(host, art);
     }
 
     private static SvgPictureSource InstallArt(GameHost host, SvgPictureSource art)
     {
         host.Assets.Pictures = art;
         // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
-        host.Assets.RenderScale = host.Backend.Height / 1000f;
+        host.Assets.RenderScale = ArtScale(host.Backend.Height);
         return art;
     }
+
+    private static float ArtScale(int windowHeight) => windowHeight / 1000f;
 
     private static void ReportFirstFrame(GameHost host)
     {
         host.FrameEnding -= ReportFirstFrame;
-        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms");
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var started = process.StartTime.ToUniversalTime();
+        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 >> 20} MiB");
     }
 
     /// <summary>Keeps what the child had saved, and leaves a file a grown-up can send to us.</summary>
@@ -171,4 +185,6 @@ public static class GameApp
             Console.Error.WriteLine($"lantern-lane: the game stopped unexpectedly ({error?.Message}); the crash file could not be written: {e.Message}");
         }
     }
+
+    private sealed record Assets(SvgPictureSource Art, SoundLibrary Sounds, Task Check);
 }

@@ -74,15 +74,16 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 
     private (int Width, int Height) _windowed = (1280, 720);
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException($"'{name}' has fewer pixels than {width}x{height}.", nameof(rgba));
         fixed (byte* data = rgba)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = RL.LoadTextureFromImage(image);
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // The art is rasterised at the size it is drawn: bilinear is exact there, and mipmaps cost memory and fill rate.
+            if (mipmaps) RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return new Texture(name, width, height, texture.Id);
         }

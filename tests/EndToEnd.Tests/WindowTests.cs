@@ -55,7 +55,14 @@ public sealed class SkippableWindowFactAttribute : FactAttribute
 public sealed class SceneFlowTests
 {
     [SkippableWindowFact]
-    public void Play_goes_to_the_village_a_door_to_a_game_and_home_again()
+    public void Play_goes_to_the_village_a_door_to_a_game_and_home_again() => PlayThrough(window: true);
+
+    [Fact]
+    public void Headless_play_reaches_every_scene_on_the_same_frames_as_a_window() => PlayThrough(window: false);
+
+    // The village comes exactly 50 frames after the tap: the art loads by frame count under --fixed-dt,
+    // and the cache starts empty, so however slow the machine the frames are the same.
+    private static void PlayThrough(bool window)
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
@@ -65,14 +72,15 @@ public sealed class SceneFlowTests
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("play.txt"), $"""
             10 tap @PlayButton
-            200 expect-scene Village
+            60 expect-scene Intro
+            61 expect-scene Village
             210 tap @House1Door
             280 expect-scene {rotation[0]}
             300 tap @HomeButton
             380 expect-scene Village
             390 quit
             """);
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--script", dir.File("play.txt")], window: true);
+        var result = GameProcess.Run([.. window ? Array.Empty<string>() : ["--headless"], "--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--script", dir.File("play.txt")], window);
         Assert.True(result.ExitCode == 0, result.Stderr);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));

@@ -42,7 +42,7 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     {
     }
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _nextTexture++);
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false) => new(name, width, height, _nextTexture++);
 
     public void UnloadTexture(Texture texture)
     {
@@ -86,6 +86,10 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
 
     // A silent device: voices are never had, so nothing of the game's sound reaches it but the frame's update.
     public int LoadClip(AudioClip clip) => 1;
+
+    public void UnloadClip(int clip)
+    {
+    }
 
     public int StartVoice(int clip, float volume, bool loop) => -1;
 
