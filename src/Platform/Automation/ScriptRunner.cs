@@ -33,6 +33,8 @@ public sealed class ScriptRunner : IInputSource
     public void Poll(RawInput input, int frame)
     {
         _backendInput.Poll(input, frame);
+        // The script's pointer replaces the window's.
+        input.ClearPointerEvents();
         if (_releaseNextFrame)
         {
             _held = false;

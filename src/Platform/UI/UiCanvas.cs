@@ -149,7 +149,8 @@ public sealed class UiCanvas : IHostService
             var down = FindHandler<IPointerDownHandler>(hit);
             Prepare(hit);
             if (down is not null) ((IPointerDownHandler)down).OnPointerDown(_event);
-            return;
+            // A tap quicker than a frame is released in the same frame: finish it now.
+            if (!input.PointerUp) return;
         }
         if (!_pressTaken) return;
         input.PointerOverUi = true;
