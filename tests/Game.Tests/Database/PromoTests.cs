@@ -77,13 +77,14 @@ public sealed class PromoTests : MemoryPrefs
     }
 
     [Fact]
-    public void AddWritesTheStoreToDiskAtOnce()
+    public void AddSendsTheStoreToDiskAtOnce()
     {
         using var dir = new TempDirectory();
         using (var store = PreferenceStore.Open(dir.Database))
         {
             Prefs.Use(store);
             Promo.Add(Promo.Find("A-bears"));
+            store.WaitForWrites();
             Assert.False(store.HasUnsavedChanges);
         }
 

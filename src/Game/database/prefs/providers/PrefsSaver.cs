@@ -12,7 +12,7 @@ public sealed class PrefsSaver : Behaviour
 {
     public static float SAVE_DELAY = 5.0f;
 
-    private readonly PrefsSaveSchedule _schedule = new(Preferences.Save);
+    private readonly PrefsSaveSchedule _schedule = new(Preferences.SaveInBackground);
     private static PrefsSaver? _saver;
     private GameHost? _host;
 
