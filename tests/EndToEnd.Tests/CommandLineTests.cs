@@ -65,26 +65,23 @@ public sealed class CommandLineTests
 public sealed class CrashTests
 {
     [Fact]
-    public void A_crash_leaves_a_file_naming_the_error_and_keeps_what_was_saved()
+    public void A_crash_while_playing_saves_the_last_change_and_each_crash_leaves_its_own_file()
     {
         using var dir = new TempDir();
         var paths = AppPaths.Under(dir.Path);
         paths.Create();
-        using (var store = Lantern.Platform.Storage.PreferenceStore.Open(paths.Database))
+        var code = GameApp.WithStore(paths, () =>
         {
-            Lantern.Platform.Storage.Prefs.Use(store);
-            try
-            {
-                Lantern.Platform.Storage.Prefs.SetInt("klik", 1);
-                GameApp.WriteCrash(paths, new InvalidOperationException("the teapot tipped over"));
-            }
-            finally
-            {
-                Lantern.Platform.Storage.Prefs.Use(null);
-            }
-        }
-        var crash = Assert.Single(Directory.GetFiles(paths.State, "crash-*.txt"));
-        Assert.Contains("the teapot tipped over", File.ReadAllText(crash));
+            Lantern.Platform.Storage.Prefs.SetInt("klik", 1);
+            throw new InvalidOperationException("the teapot tipped over");
+        });
+        Assert.Equal(GameApp.CrashExitCode, code);
+        Assert.Equal(GameApp.CrashExitCode, GameApp.WithStore(paths, () => throw new InvalidOperationException("and again")));
+
+        var crashes = Directory.GetFiles(paths.State, "crash-*.txt").Select(File.ReadAllText).ToArray();
+        Assert.Equal(2, crashes.Length);
+        Assert.Single(crashes, c => c.Contains("the teapot tipped over", StringComparison.Ordinal));
+        Assert.Single(crashes, c => c.Contains("and again", StringComparison.Ordinal));
         using var reopened = Lantern.Platform.Storage.PreferenceStore.Open(paths.Database);
         Assert.Equal(1, reopened.GetInt("klik"));
     }
