@@ -18,13 +18,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     /// <summary>Opens the window; null with a reason when no window can be had.</summary>
     public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, out string? error)
     {
-        error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "no display to open a window on (DISPLAY is not set); run under xvfb-run, or pass --headless";
-            return null;
-        }
+        error = OperatingSystem.IsLinux() ? X11Display.Problem() : null;
+        if (error is not null) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);

@@ -6,6 +6,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "abc")]
     [InlineData("--frames", "0")]
     [InlineData("--size", "12")]
+    [InlineData("--size", "1280x16384")]
+    [InlineData("--script", "/dev/zero")]
+    [InlineData("--screenshot", "/proc/version/shot.png")]
     [InlineData("--no-such-flag", "1")]
     [InlineData("--scene", "Nowhere")]
     public void A_bad_flag_gives_one_line_and_exit_code_2(string flag, string value)
@@ -39,6 +42,20 @@ public sealed class CommandLineTests
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("xvfb-run", result.Stderr);
+        Assert.Single(result.Stderr.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(":7311", "cannot open the display ':7311'")]
+    [InlineData("not-a-display", "cannot open the display 'not-a-display'")]
+    [InlineData(null, "only Wayland is set")]
+    public void A_display_that_cannot_be_opened_gives_one_line_and_exit_code_2(string? display, string says)
+    {
+        using var dir = new TempDir();
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--frames", "5"], window: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = display is null ? "wayland-0" : null });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(says, result.Stderr);
         Assert.Single(result.Stderr.Trim().Split('\n'));
     }
 
