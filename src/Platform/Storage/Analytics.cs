@@ -15,6 +15,6 @@ public static class Analytics
     public static void LogEvent(string name, string parameter, long value)
     {
         Log.Debug($"analytics {name} {parameter}={value}");
-        _current?.Write(name, parameter, value);
+        _current?.WriteInBackground(name, parameter, value);
     }
 }
