@@ -81,6 +81,36 @@ public sealed class CommandLineTests
 
 public sealed class CrashTests
 {
+    [Theory]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGINT")]
+    public void A_terminating_signal_ends_the_run_through_the_last_save(string signal)
+    {
+        using var dir = new TempDir();
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt" })
+            info.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(info)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        var stderr = new System.Text.StringBuilder();
+        // The game is running once it has shown its first frame.
+        for (var line = game.StandardError.ReadLine(); line is not null; line = game.StandardError.ReadLine())
+        {
+            stderr.AppendLine(line);
+            if (line.Contains("first frame after", StringComparison.Ordinal)) break;
+        }
+        Assert.Equal(0, Kill(game.Id, signal == "SIGTERM" ? 15 : 2));
+        stderr.Append(game.StandardError.ReadToEnd());
+        Assert.True(game.WaitForExit(60_000), "the game did not stop");
+        Assert.True(game.ExitCode == 0, stderr.ToString());
+        Assert.DoesNotContain("could not be saved", stderr.ToString());
+        using var analytics = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
+        Assert.Contains(analytics.ReadAll(), e => e.Name == "Start");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
     [Fact]
     public void A_crash_while_playing_saves_the_last_change_and_each_crash_leaves_its_own_file()
     {
