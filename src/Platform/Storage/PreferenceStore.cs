@@ -133,7 +133,8 @@ public sealed class PreferenceStore : IDisposable
         Task done;
         lock (_gate) done = QueueWrite(retryNow: true);
         done.Wait();
-        lock (_gate) return Path is null || (_connection is not null && _changed.Count == 0 && !_clearAll && _writesInFlight == 0);
+        // A batch that failed is back among the changes.
+        lock (_gate) return _changed.Count == 0 && !_clearAll && _writesInFlight == 0;
     }
 
     /// <summary>
@@ -191,7 +192,7 @@ public sealed class PreferenceStore : IDisposable
             _clearAll = false;
             return Task.CompletedTask;
         }
-        if (_changed.Count == 0 && !_clearAll && !(retryNow && _connection is null)) return _writing;
+        if (_changed.Count == 0 && !_clearAll) return _writing;
         var entries = _changed.Select(k => (k, _values.TryGetValue(k, out var v) ? v : (PreferenceValue?)null)).ToArray();
         var batch = new Batch(_clearAll, entries);
         _changed.Clear();
