@@ -31,7 +31,7 @@ internal static unsafe class NativeSymbols
             for (var i = 0; i < names.Length; i++) addresses[i] = table[i + 1] == 0 ? IntPtr.Zero : info.Base + (nint)table[i + 1];
             return addresses;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException or OverflowException)
         {
             return null;
         }
