@@ -130,7 +130,6 @@ public static class GameApp
 
     private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Task<SvgPictureSource> artCheck)
     {
-        GameEngine.Tools.ScreenSaver.DataRoot = paths.ScreensRoot;
         (backend as RaylibBackend)?.OpenAudio();
         using var host = new GameHost(backend);
         try
@@ -143,7 +142,7 @@ public static class GameApp
             return CommandLine.UsageError;
         }
         host.Audio.Muted = options.Mute;
-        GameScenes.Start(host);
+        GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { DataRoot = paths.ScreensRoot });
         var first = options.Scene ?? GameScenes.First;
         if (!host.Scenes.IsRegistered(first))
         {

@@ -4,8 +4,8 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
-/// the end of their frame, expect-scene (or a place @Name that names no active object) fails the run
-/// with exit code 3, quit ends it after its frame.
+/// the end of their frame, expect-scene, expect-active and expect-inactive (and a place @Name that names
+/// no active object) fail the run with exit code 3, quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -87,7 +87,12 @@ public sealed class ScriptRunner : IInputSource
                     break;
                 case ScriptVerb.ExpectScene:
                     if (host.Scenes.ActiveScene.Name != command.Argument)
-                        Fail($"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active");
+                        Fail(host, $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active");
+                    break;
+                case ScriptVerb.ExpectActive:
+                case ScriptVerb.ExpectInactive:
+                    var active = host.Scenes.FindObject(command.Argument!) is not null;
+                    if (active != (command.Verb == ScriptVerb.ExpectActive)) Fail(host, $"frame {command.Frame}: expected {(active ? "no" : "an")} active object named '{command.Argument}'");
                     break;
                 case ScriptVerb.Quit:
                     host.Quit();
@@ -98,11 +103,11 @@ public sealed class ScriptRunner : IInputSource
     }
 
     /// <summary>The first failure ends the run after this frame: a script never passes by acting on nothing.</summary>
-    private void Fail(string reason)
+    private void Fail(GameHost host, string reason)
     {
         if (Failure is not null) return;
         Failure = reason;
-        _host.Quit(ExpectationFailed);
+        host.Quit(ExpectationFailed);
     }
 
     private Vector2? Resolve(ScriptCommand command)
@@ -110,7 +115,7 @@ public sealed class ScriptRunner : IInputSource
         if (command.Position is { } fraction) return new Vector2(fraction.X * _host.Backend.Width, fraction.Y * _host.Backend.Height);
         if (command.Target is null) return null;
         var found = _host.ScreenPositionOf(command.Target);
-        if (found is null) Fail($"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
+        if (found is null) Fail(_host, $"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
         return found;
     }
 }

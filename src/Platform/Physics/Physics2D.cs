@@ -86,7 +86,12 @@ public sealed class Physics2D
             DetachFixture(c);
             if (c.IsActiveAndEnabled) _rebuild.Add(c);
         }
-        if (body.Body is not null) World.Remove(body.Body);
+        if (body.Body is not null)
+        {
+            World.Remove(body.Body);
+            // The engine may keep a removed body in its pools; it must not keep our component with it.
+            body.Body.Tag = null;
+        }
         body.Body = null;
     }
 
@@ -116,7 +121,11 @@ public sealed class Physics2D
     {
         SyncTransforms();
         var gravity = Gravity;
-        foreach (var body in _bodies) body.BeforeStep(gravity, step);
+        foreach (var body in _bodies)
+        {
+            body.KeepPose();
+            body.BeforeStep(gravity, step);
+        }
         World.Step(step);
         foreach (var body in _bodies) body.AfterStep();
         CollectTriggers();
@@ -154,6 +163,8 @@ public sealed class Physics2D
             body.Body.Awake = true;
             body.SyncedVersion = body.Transform.Version;
             body.SyncedAngle = angle;
+            // Moved by game code: it is there now, with nothing to interpolate from.
+            body.KeepPose();
             foreach (var c in _colliders)
                 if (c.AttachedRigidbody == body && !SameScale(c, c.BuiltScale, scale)) _rebuild.Add(c);
         }
@@ -231,7 +242,12 @@ public sealed class Physics2D
     private void DetachFixture(Collider2D c)
     {
         if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null) body.Remove(c.Fixture);
-        if (c.OwnBody is not null) World.Remove(c.OwnBody);
+        if (c.OwnBody is not null)
+        {
+            World.Remove(c.OwnBody);
+            c.OwnBody.Tag = null;
+        }
+        if (c.Fixture is not null) c.Fixture.Tag = null;
         c.Fixture = null;
         c.OwnBody = null;
         c.AttachedRigidbody = null;
@@ -306,6 +322,32 @@ public sealed class Physics2D
             var turn = body.Rotation - rb.SyncedAngle;
             if (turn != 0f) t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
             rb.SyncedAngle = body.Rotation;
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>
+    /// After the frame's steps: each moving, interpolating body's transform shows it
+    /// <paramref name="fraction"/> of the way from its pose before the last step to its pose after it.
+    /// </summary>
+    internal void Interpolate(float fraction)
+    {
+        if (_bodies.Count == 0) return;
+        // A transform moved by game code since the last step wins over the interpolation.
+        SyncTransforms();
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static) continue;
+            var to = new Vector2(body.Position.X, body.Position.Y);
+            var at = Vector2.Lerp(rb.PreviousPosition, to, fraction);
+            var angle = rb.PreviousAngle + (body.Rotation - rb.PreviousAngle) * fraction;
+            var t = rb.Transform;
+            var p = t.Position;
+            if (p.X != at.X || p.Y != at.Y) t.Position = new Vector3(at.X, at.Y, p.Z);
+            var turn = angle - rb.SyncedAngle;
+            if (turn != 0f) t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
+            rb.SyncedAngle = angle;
             rb.SyncedVersion = t.Version;
         }
     }

@@ -6,6 +6,9 @@ namespace Lantern.Platform;
 /// <summary>
 /// A 2D physics body for its object. Colliders on the same object become its fixtures. Dynamic bodies
 /// write their placement back to the transform after each step; moving the transform moves the body.
+/// Physics steps at 50 Hz and frames come at their own rate, so between steps the transform shows the
+/// body part way from its previous step to its last (<see cref="Interpolate"/>): it moves smoothly,
+/// one step behind the simulation.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
@@ -21,6 +24,8 @@ public sealed class Rigidbody2D : Behaviour
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal float SyncedAngle;
     [NonSerialized] internal Vector2? MoveTarget;
+    [NonSerialized] internal Vector2 PreviousPosition;
+    [NonSerialized] internal float PreviousAngle;
     [NonSerialized] private Vector2 _pendingForce;
 
     public BodyKind BodyType
@@ -95,6 +100,9 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
+    /// <summary>The transform shows the body between its last two steps (on by default); off, it jumps from step to step.</summary>
+    public bool Interpolate { get; set; } = true;
+
     /// <summary>A force applied at every physics step until changed.</summary>
     public Vector2 ContinuousForce { get; set; }
 
@@ -143,6 +151,15 @@ public sealed class Rigidbody2D : Behaviour
         Body.SleepingAllowed = true;
         SyncedVersion = Transform.Version;
         SyncedAngle = Body.Rotation;
+        KeepPose();
+    }
+
+    /// <summary>Remembers the body's pose as the start of the next step's interpolation.</summary>
+    internal void KeepPose()
+    {
+        if (Body is null) return;
+        PreviousPosition = new Vector2(Body.Position.X, Body.Position.Y);
+        PreviousAngle = Body.Rotation;
     }
 
     /// <summary>Before a step: forces, gravity scale and a pending move.</summary>

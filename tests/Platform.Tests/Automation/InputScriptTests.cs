@@ -39,6 +39,8 @@ public sealed class InputScriptTests
     [InlineData("5 shot", "one file path")]
     [InlineData("5 expect-scene", "one scene name")]
     [InlineData("5 quit now", "quit takes nothing")]
+    [InlineData("5 expect-active", "one object name")]
+    [InlineData("5 expect-inactive A B", "one object name")]
     public void A_bad_line_is_named_with_its_problem(string line, string problem)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("1 quit\n" + line, "play.txt"));
@@ -73,6 +75,24 @@ public sealed class InputScriptTests
             t.Host.Run(maxFrames: 20, fixedStep: true);
             Assert.True(taps == 1, $"{w}x{h}: {taps} taps");
         }
+    }
+
+    [Theory]
+    [InlineData("3 expect-active Shown\n3 expect-inactive Hidden\n3 expect-inactive Nobody", 0, null)]
+    [InlineData("3 expect-active Hidden", 3, "frame 3: expected an active object named 'Hidden'")]
+    [InlineData("3 expect-inactive Shown\n4 expect-active Nobody", 3, "frame 3: expected no active object named 'Shown'")]
+    public void Expectations_on_objects_fail_the_run_with_the_first_reason(string script, int exitCode, string? failure)
+    {
+        using var t = new TestHost(320, 240);
+        t.Host.Scenes.Register(new TestScene("Objects", _ =>
+        {
+            new GameObject("Shown").SetActive(true);
+            new GameObject("Hidden").SetActive(false);
+        }));
+        t.Host.Scenes.LoadScene("Objects");
+        var runner = new ScriptRunner(t.Host, InputScript.Parse(script + "\n9 quit"));
+        Assert.Equal(exitCode, t.Host.Run(maxFrames: 20, fixedStep: true));
+        Assert.Equal(failure, runner.Failure);
     }
 
     [Fact]
