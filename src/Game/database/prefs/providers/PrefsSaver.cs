@@ -73,6 +73,8 @@ public sealed class PrefsSaver : Behaviour
         while (true)
         {
             yield return SAVE_DELAY;
+            // A write that failed on the store's writer left its changes in the store: try them again.
+            if (Preferences.Current.HasUnsavedChanges) _schedule.IsChange = true;
             _schedule.Check();
         }
     }
