@@ -27,6 +27,12 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     public Vector2 Pointer { get; set; }
     public bool Held { get; set; }
 
+    /// <summary>Presses and releases caught between two polls, as a window delivers them; given to the next poll.</summary>
+    public List<PointerEvent> Events { get; } = [];
+
+    /// <summary>Keys pressed since the last poll, in order.</summary>
+    public List<Key> Keys { get; } = [];
+
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;
     public float PixelDensity => 1f;
@@ -80,6 +86,15 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     public void Poll(RawInput input, int frame)
     {
         Trace?.Invoke("input");
+        foreach (var e in Events)
+        {
+            if (e.Pressed) input.PressPointer(e.Position);
+            else input.ReleasePointer(e.Position);
+            Held = e.Pressed;
+        }
+        Events.Clear();
+        foreach (var key in Keys) input.PressKey(key);
+        Keys.Clear();
         input.PointerPosition = Pointer;
         input.PointerHeld = Held;
     }
