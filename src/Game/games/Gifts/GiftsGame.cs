@@ -9,8 +9,8 @@ namespace GameEngine.Games.Gifts;
 /// </summary>
 public sealed class GiftsGame : Game
 {
-    /// <summary>The toy that is out of its gift; none between cycles.</summary>
-    public static DraggedObject? ActiveToy;
+    /// <summary>The toy that is out of its gift; none between cycles. Per thread, as the host is.</summary>
+    [ThreadStatic] public static DraggedObject? ActiveToy;
 
     public GiftStateContainer stateContainer = new();
 
