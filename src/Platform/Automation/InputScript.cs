@@ -9,6 +9,7 @@ namespace Lantern.Platform;
 /// FRAME down X Y | FRAME down @Name     FRAME move X Y | FRAME move @Name
 /// FRAME up [X Y | @Name]                FRAME tap X Y | FRAME tap @Name
 /// FRAME key NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
+/// FRAME expect-active NAME   FRAME expect-inactive NAME   FRAME where NAME
 /// </code>
 /// X and Y are fractions of the window from the top-left, 0..1.
 /// </summary>
@@ -78,6 +79,12 @@ public static class InputScript
             case "expect-scene":
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: expect-scene takes one scene name");
                 return new ScriptCommand(frame, ScriptVerb.ExpectScene, Argument: args[0], Line: line);
+            case "expect-active":
+            case "expect-inactive":
+            case "where":
+                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: {verb} takes one object name");
+                var check = verb == "where" ? ScriptVerb.Where : verb == "expect-active" ? ScriptVerb.ExpectActive : ScriptVerb.ExpectInactive;
+                return new ScriptCommand(frame, check, Argument: args[0], Line: line);
             case "quit":
                 if (args.Length != 0) throw new ScriptFormatException($"{Where()}: quit takes nothing");
                 return new ScriptCommand(frame, ScriptVerb.Quit, Line: line);

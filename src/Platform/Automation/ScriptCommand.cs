@@ -11,6 +11,9 @@ public enum ScriptVerb
     Key,
     Shot,
     ExpectScene,
+    ExpectActive,
+    ExpectInactive,
+    Where,
     Quit,
 }
 

@@ -5,6 +5,8 @@ namespace Lantern.Platform;
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
 /// the end of their frame, expect-scene fails the run with exit code 3, quit ends it after its frame.
+/// expect-active and expect-inactive check for an active object of a name; where prints an object's
+/// screen centre as fractions of the window on stdout.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -89,12 +91,34 @@ public sealed class ScriptRunner : IInputSource
                         host.Quit(ExpectationFailed);
                     }
                     break;
+                case ScriptVerb.ExpectActive:
+                case ScriptVerb.ExpectInactive:
+                    var active = host.Scenes.FindObject(command.Argument!) is not null;
+                    if (active != (command.Verb == ScriptVerb.ExpectActive))
+                        Fail(host, $"frame {command.Frame}: expected {(active ? "no active object" : "an active object")} named '{command.Argument}'");
+                    break;
+                case ScriptVerb.Where:
+                    if (host.ScreenPositionOf(command.Argument!) is { } at)
+                        Output.WriteLine(FormattableString.Invariant($"where {command.Argument} {at.X / host.Backend.Width:F4} {at.Y / host.Backend.Height:F4}"));
+                    else
+                        Fail(host, $"frame {command.Frame}: no active object named '{command.Argument}' to locate");
+                    break;
                 case ScriptVerb.Quit:
                     host.Quit();
                     break;
             }
         }
         _pending.Clear();
+    }
+
+    /// <summary>Where where-lines go: the standard output unless a test listens.</summary>
+    public TextWriter Output { get; set; } = Console.Out;
+
+    private void Fail(GameHost host, string reason)
+    {
+        if (Failure is not null) return;
+        Failure = reason;
+        host.Quit(ExpectationFailed);
     }
 
     private Vector2? Resolve(ScriptCommand command)
