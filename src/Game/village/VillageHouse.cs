@@ -25,6 +25,10 @@ public sealed class VillageHouse : Behaviour
     private bool activeRepositionHead;
     public float dx;
 
+    // Once the door opens the house is on its way to a game: the walker passing its own window must not
+    // open or close it again, which would cancel the calls that show the resident and load the game.
+    private bool _doorOpened;
+
     public bool WindowIsOpen => openedWindow;
 
     public bool EyesFollow => activeRepositionHead;
@@ -42,6 +46,7 @@ public sealed class VillageHouse : Behaviour
 
     public void OpenWindow()
     {
+        if (_doorOpened) return;
         CancelInvoke();
         Character.GameObject.SetActive(true);
         Anim.SetTrigger("OpenWindow");
@@ -55,6 +60,7 @@ public sealed class VillageHouse : Behaviour
 
     public void CloseWindow()
     {
+        if (_doorOpened) return;
         CancelInvoke();
         Anim.SetTrigger("CloseWindow");
         Character.Transform.LocalPosition = WindowPosition + Character.HouseDeltaWindow;
@@ -69,12 +75,17 @@ public sealed class VillageHouse : Behaviour
 
     public void OpenDoor()
     {
+        if (_doorOpened) return;
         OnOpenDoor.Invoke(DoorCharacterPosition + Transform.Position.X);
         CloseWindow();
+        _doorOpened = true;
         Invoke(nameof(DoOpenDoor), 0.3f);
     }
 
-    public void HelloHouse() => Anim.SetTrigger(openedWindow ? "HelloHouseOpen" : "HelloHouseClose");
+    public void HelloHouse()
+    {
+        if (!_doorOpened) Anim.SetTrigger(openedWindow ? "HelloHouseOpen" : "HelloHouseClose");
+    }
 
     public void WindowOpened() => activeRepositionHead = true;
 

@@ -57,7 +57,10 @@ public abstract class Collider2D : Behaviour
                 var p = Transform.Position;
                 return new RectangleF(p.X, p.Y, 0, 0);
             }
-            Fixture.GetAABB(out var box, 0);
+            // From the shape at the body's placement: the fixture's stored box is not updated when a
+            // static body is moved, so it would report where the collider was built.
+            Fixture.Body.GetTransform(out var placement);
+            Fixture.Shape.ComputeAABB(out var box, ref placement, 0);
             return new RectangleF(box.LowerBound.X, box.LowerBound.Y, box.Width, box.Height);
         }
     }
