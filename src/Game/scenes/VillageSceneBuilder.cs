@@ -14,7 +14,7 @@ public sealed class VillageSceneBuilder : SceneDefinition
     public const string SceneName = "Village";
 
     // World units a second at a 5:4 screen; the walk on screen is three times this inside the zone.
-    public const float Speed = 2f;
+    public const float Speed = 2.5f;
     public const float StopPosition = 2.5f;
     public const float MaxMovePosition = 5f;
 

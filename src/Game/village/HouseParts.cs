@@ -57,8 +57,8 @@ public static class HouseParts
         var home = house.AddComponent<VillageHouse>();
         home.WindowPosition = windowSpot;
         home.DoorPosition = new Vector3(doorX, DoorwayFloorY, 0);
-        // Beside the doorway on its right, so the walker's hello (facing left) greets the door.
-        home.DoorCharacterPosition = doorX + 1.4f;
+        // Beside the doorway on its right, clear of it, so the walker's hello (facing left) greets the resident there.
+        home.DoorCharacterPosition = doorX + 1.7f;
         home.OpenedWindowSettings =
         [
             new VillageHouseSpriteSettings { Renderer = closed.GetComponent<SpriteRenderer>()!, NormalOrder = ShutterOrder, WindowOrder = HiddenShutterOrder },

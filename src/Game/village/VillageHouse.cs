@@ -89,7 +89,14 @@ public sealed class VillageHouse : Behaviour
 
     public void WindowOpened() => activeRepositionHead = true;
 
-    public void HideCharacter() => Character.GameObject.SetActive(false);
+    public void HideCharacter()
+    {
+        if (AtHome) Character.GameObject.SetActive(false);
+    }
+
+    // The selection takes the residents away (and back into the pools) while the houses still hold them:
+    // a house leaves alone a character that no longer stands in it.
+    private bool AtHome => Character.Transform.Parent == Transform;
 
     private void DoOpenDoor()
     {
@@ -117,7 +124,7 @@ public sealed class VillageHouse : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!activeRepositionHead) return;
+        if (!activeRepositionHead || !AtHome) return;
         var w = VillageController.CharacterPosition;
         var e = Character.EyePupil.Position.X;
         float a;

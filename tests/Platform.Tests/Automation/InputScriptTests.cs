@@ -39,6 +39,8 @@ public sealed class InputScriptTests
     [InlineData("5 shot", "one file path")]
     [InlineData("5 expect-scene", "one scene name")]
     [InlineData("5 quit now", "quit takes nothing")]
+    [InlineData("5 expect-active", "expect-active takes one object name")]
+    [InlineData("5 where A B", "where takes one object name")]
     public void A_bad_line_is_named_with_its_problem(string line, string problem)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("1 quit\n" + line, "play.txt"));
@@ -73,6 +75,45 @@ public sealed class InputScriptTests
             t.Host.Run(maxFrames: 20, fixedStep: true);
             Assert.True(taps == 1, $"{w}x{h}: {taps} taps");
         }
+    }
+
+    [Theory]
+    [InlineData("5 expect-active Target", 0)]
+    [InlineData("5 expect-inactive Hidden", 0)]
+    [InlineData("5 expect-active Hidden", ScriptRunner.ExpectationFailed)]
+    [InlineData("5 expect-inactive Target", ScriptRunner.ExpectationFailed)]
+    [InlineData("5 where Nobody", ScriptRunner.ExpectationFailed)]
+    public void Object_checks_pass_or_end_the_run_with_the_expectation_code(string line, int code)
+    {
+        using var t = new TestHost();
+        LoadTargetScene(t);
+        var runner = new ScriptRunner(t.Host, InputScript.Parse(line + "\n8 quit")) { Output = new StringWriter() };
+        Assert.Equal(code, t.Host.Run(maxFrames: 20, fixedStep: true));
+        Assert.Equal(code != 0, runner.Failure is not null);
+    }
+
+    [Fact]
+    public void Where_prints_the_screen_centre_as_fractions_of_the_window()
+    {
+        using var t = new TestHost(1000, 500);
+        LoadTargetScene(t);
+        var output = new StringWriter();
+        _ = new ScriptRunner(t.Host, InputScript.Parse("5 where Target\n6 quit")) { Output = output };
+        t.Host.Run(maxFrames: 20, fixedStep: true);
+        // 50 pixels a unit: (2.5, -1) is 125 px right of and 50 px below the centre.
+        Assert.Equal("where Target 0.6250 0.6000", output.ToString().Trim());
+    }
+
+    private static void LoadTargetScene(TestHost t)
+    {
+        t.Host.Scenes.Register(new TestScene("Objects", _ =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            var target = new GameObject("Target");
+            target.Transform.Position = new Vector3(2.5f, -1, 0);
+            new GameObject("Hidden").SetActive(false);
+        }));
+        t.Host.Scenes.LoadScene("Objects");
     }
 
     private sealed class TapCounter : Behaviour
