@@ -69,12 +69,17 @@ internal sealed class VillageFixture : IDisposable
 
     public void Up() => _finger.Held = false;
 
-    /// <summary>A press and release: down for one frame.</summary>
+    /// <summary>A press and release: down for this one frame, up from the next (a finger down in the last frame is lifted for a frame first).</summary>
     public void Tap(Vector3 world)
     {
+        if (_finger.Held || _finger.WasHeld)
+        {
+            Up();
+            T.Step();
+        }
         Down(world);
+        _finger.LiftAfterPoll = true;
         T.Step();
-        Up();
     }
 
     public void Tap(string name) => Tap(Centre(name));
@@ -106,11 +111,17 @@ internal sealed class VillageFixture : IDisposable
     {
         public Vector2 Position;
         public bool Held;
+        public bool LiftAfterPoll;
+        public bool WasHeld;
 
         public void Poll(RawInput input, int frame)
         {
             input.PointerPosition = Position;
             input.PointerHeld = Held;
+            WasHeld = Held;
+            if (!LiftAfterPoll) return;
+            Held = false;
+            LiftAfterPoll = false;
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class VillageJourneyTests
         // The walker walks past the house's own window on the way; that must not undo the door.
         Assert.True(v.T.StepUntil(() => v.Controller.MoveState != VillageMoveState.MoveCharacter && v.Controller.MoveState != VillageMoveState.MoveScene, 200));
         Assert.Equal("Hello", walker.Animator.CurrentStateName);
-        Assert.Equal(resident.Name, CharacterManager.SecondCharacter);
         Assert.True(v.T.StepUntil(() => v.Scene == VillageFixture.GameScene, 200));
+        Assert.Equal(resident.Name, CharacterManager.SecondCharacter);
     }
 }
