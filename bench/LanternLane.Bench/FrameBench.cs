@@ -52,7 +52,7 @@ internal static class FrameBench
         host.RunFrame(1f / 60f);
         var rebuildMs = build.Elapsed.TotalMilliseconds;
         var total = WarmUpFrames + frames;
-        _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
+        _ = new ScriptRunner(host, InputScript.Parse(Play(scene, total)));
         // Warm up for a while in real time too, so work a scene starts in the background (pictures it shows
         // later) has finished and the measured frames are the scene's steady state.
         var warm = Stopwatch.StartNew();
@@ -88,12 +88,19 @@ internal static class FrameBench
 
     /// <summary>
     /// Taps and drags low across the window, the way a child plays, for the whole run; the places miss the
-    /// doors and buttons, so the scene under test stays the one measured.
+    /// doors and buttons, so the scene under test stays the one measured. In the village a friend is
+    /// picked first, so the taps walk it and the held drags scroll the street.
     /// </summary>
-    private static string Play(int frames)
+    private static string Play(string scene, int frames)
     {
         var lines = new List<string>();
-        for (var f = 10; f < frames - 60; f += 90)
+        var first = 10;
+        if (scene == GameEngine.Scenes.VillageSceneBuilder.SceneName)
+        {
+            lines.Add("5 tap @SelectPoint0");
+            first = 130;
+        }
+        for (var f = first; f < frames - 60; f += 90)
         {
             var x = (f / 90) % 2 == 0 ? 0.1 : 0.9;
             lines.Add(FormattableString.Invariant($"{f} tap {x:F2} 0.92"));
