@@ -13,7 +13,8 @@ public sealed class VillageSceneBuilder : SceneDefinition
 {
     public const string SceneName = "Village";
 
-    // World units a second at a 5:4 screen; the walk on screen is three times this inside the zone.
+    // Speed in world units a second (the walk inside the zone goes at three times it); the zone values are
+    // for a 5:4 screen and grow with a wider one.
     public const float Speed = 2.5f;
     public const float StopPosition = 2.5f;
     public const float MaxMovePosition = 5f;

@@ -50,9 +50,7 @@ public sealed class VillageHouse : Behaviour
         CancelInvoke();
         Character.GameObject.SetActive(true);
         Anim.SetTrigger("OpenWindow");
-        Character.Transform.LocalPosition = WindowPosition + Character.HouseDeltaWindow;
-        Character.PlayAnim("OpenWindow");
-        Character.SetOverrideOrder(WindowOrder);
+        PlaceResident(WindowPosition + Character.HouseDeltaWindow, "OpenWindow", WindowOrder);
         openedWindow = true;
         Invoke(nameof(SetWindowOpenSettings), 0.3f);
         Invoke(nameof(WindowOpened), 0.5f);
@@ -63,9 +61,7 @@ public sealed class VillageHouse : Behaviour
         if (_doorOpened) return;
         CancelInvoke();
         Anim.SetTrigger("CloseWindow");
-        Character.Transform.LocalPosition = WindowPosition + Character.HouseDeltaWindow;
-        Character.PlayAnim("CloseWindow");
-        Character.SetOverrideOrder(WindowOrder);
+        PlaceResident(WindowPosition + Character.HouseDeltaWindow, "CloseWindow", WindowOrder);
         Character.FreeLookEye();
         openedWindow = false;
         activeRepositionHead = false;
@@ -103,9 +99,7 @@ public sealed class VillageHouse : Behaviour
         CancelInvoke();
         Character.GameObject.SetActive(true);
         Anim.SetTrigger("OpenDoor");
-        Character.Transform.LocalPosition = DoorPosition + Character.HouseDeltaDoor;
-        Character.PlayAnim("OpenDoor");
-        Character.SetOverrideOrder(DoorOrder);
+        PlaceResident(DoorPosition + Character.HouseDeltaDoor, "OpenDoor", DoorOrder);
         Invoke(nameof(LoadScene), 2f);
     }
 
@@ -113,6 +107,13 @@ public sealed class VillageHouse : Behaviour
     {
         CharacterManager.SecondCharacter = Character.Name;
         GameLoader.LoadRandomGameScene();
+    }
+
+    private void PlaceResident(Vector3 at, string animation, int order)
+    {
+        Character.Transform.LocalPosition = at;
+        Character.PlayAnim(animation);
+        Character.SetOverrideOrder(order);
     }
 
     private void SetWindowOpenSettings() => SetSpriteSettings(OpenedWindowSettings, true);

@@ -84,7 +84,7 @@ public static class VillageProps
             .Add("BirdBody", AnimationProperty.PositionY, AnimationCurve.Smooth((0, 0), (0.1f, -0.05f), (0.6f, 1.6f), (1.2f, 0.5f), (1.5f, 0)))
             .Add("BirdBody", AnimationProperty.ScaleX, AnimationCurve.Step((0, away < 0 ? -1 : 1), (0.6f, away < 0 ? 1 : -1), (1.45f, 1)))
             .Add("BirdBody/BirdWing", AnimationProperty.RotationZ, AnimationCurve.Linear((0, 0), (0.1f, 50), (0.2f, -20), (0.3f, 50), (0.4f, -20), (0.5f, 50), (0.6f, -20), (0.7f, 50), (0.8f, -20), (0.9f, 50), (1.0f, -20), (1.1f, 50), (1.2f, -20), (1.35f, 30), (1.5f, 0)))
-            .AddEvent(0, nameof(GameSoundPlay.SoundPlay), "grow")
+            .AddEvent(0, nameof(GameSoundPlay.SoundPlay), "bird_chirp")
             .AddEvent(1.5f, nameof(VillageSceneTrigger.OnAnimationComplete));
         var controller = new AnimatorController("Bird").AddTrigger("Flutter").AddBool("right");
         var rest = controller.AddState("Rest", new AnimationClip("Rest", 0.1f));
