@@ -83,7 +83,6 @@ public static class GameApp
             using var store = PreferenceStore.Open(paths.Database);
             using var analytics = AnalyticsLog.Open(paths.Database);
             Prefs.Use(store);
-            GameEngine.Tools.ScreenSaver.DataRoot = paths.ScreensRoot;
             Analytics.Use(analytics);
             (backend as RaylibBackend)?.OpenAudio();
             using var host = new GameHost(backend);
@@ -97,7 +96,7 @@ public static class GameApp
                 return CommandLine.UsageError;
             }
             host.Audio.Muted = options.Mute;
-            GameScenes.Start(host);
+            GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { DataRoot = paths.ScreensRoot });
             var first = options.Scene ?? GameScenes.First;
             if (!host.Scenes.IsRegistered(first))
             {

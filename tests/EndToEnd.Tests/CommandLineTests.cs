@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     [InlineData("--scene", "Nowhere")]
     public void A_bad_flag_gives_one_line_and_exit_code_2(string flag, string value)
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, flag, value], window: false);
         Assert.Equal(2, result.ExitCode);
         Assert.Single(result.Stderr.Trim().Split('\n'));
@@ -20,7 +20,7 @@ public sealed class CommandLineTests
     [Fact]
     public void A_bad_script_line_or_a_missing_script_gives_exit_code_2()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         File.WriteAllText(dir.File("bad.txt"), "10 tap 0.5 0.5\n20 fly away\n");
         var bad = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--script", dir.File("bad.txt")], window: false);
         Assert.Equal(2, bad.ExitCode);
@@ -34,7 +34,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Without_a_display_the_game_says_so_and_suggests_xvfb()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var result = GameProcess.Run(["--data-dir", dir.Path, "--frames", "5"], window: false,
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(2, result.ExitCode);
@@ -45,7 +45,7 @@ public sealed class CommandLineTests
     [Fact]
     public void A_headless_run_of_the_sandbox_ends_cleanly_after_its_frames()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--scene", "Sandbox", "--frames", "600", "--fixed-dt", "--seed", "7"], window: false);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("[warning]", result.Stderr);
@@ -54,7 +54,7 @@ public sealed class CommandLineTests
     [Fact]
     public void An_expectation_that_fails_ends_the_run_with_exit_code_3()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         File.WriteAllText(dir.File("play.txt"), "5 expect-scene Village\n10 quit\n");
         var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--scene", "Sandbox", "--script", dir.File("play.txt"), "--fixed-dt"], window: false);
         Assert.Equal(3, result.ExitCode);
@@ -67,7 +67,7 @@ public sealed class CrashTests
     [Fact]
     public void A_crash_leaves_a_file_naming_the_error_and_keeps_what_was_saved()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var paths = AppPaths.Under(dir.Path);
         paths.Create();
         using (var store = Lantern.Platform.Storage.PreferenceStore.Open(paths.Database))

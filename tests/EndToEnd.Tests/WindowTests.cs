@@ -12,7 +12,7 @@ public sealed class WindowTests
     [SkippableWindowFact]
     public void The_sandbox_draws_a_picture_in_a_window_and_saves_it()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var shot = dir.File("sandbox.png");
         File.WriteAllText(dir.File("play.txt"), "40 tap @Ball\n60 shot " + dir.File("mid.png") + "\n");
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Sandbox", "--frames", "120", "--fixed-dt", "--seed", "3",
@@ -63,10 +63,10 @@ public sealed class SceneFlowTests
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
-        var rotation = GameEngine.Scenes.StartupObjects.RotationScenes.ToArray();
+        var rotation = GameEngine.Games.MiniGames.Rotation;
         rotation.Shuffle();
 
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         File.WriteAllText(dir.File("play.txt"), $"""
             10 tap @PlayButton
             200 expect-scene Village
@@ -136,7 +136,7 @@ public sealed class SoundDeviceTests
     [SoundDeviceFact]
     public void Every_sound_group_plays_on_a_real_device_without_a_warning()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "SoundCheck"], window: true, timeoutSeconds: 180);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("[warning]", result.Stderr);

@@ -12,24 +12,19 @@ public static class GameScenes
     {
         scenes.Register(new IntroSceneBuilder());
         scenes.Register(new VillageSceneBuilder());
-        foreach (var game in StartupObjects.RotationScenes)
-            scenes.Register(game switch
-            {
-                "Balloon" => new GameStandInSceneBuilder(game, "balloon_table"),
-                "Bathroom" => new GameStandInSceneBuilder(game, "bathroom_tub_front"),
-                _ => new GameStandInSceneBuilder(game),
-            });
-        scenes.Register(new GameStandInSceneBuilder("Burger"));
+        Games.MiniGames.RegisterAll(scenes);
         scenes.Register(new SandboxScene());
         scenes.Register(new CharactersSceneBuilder());
         scenes.Register(new GameEngine.Sounds.SoundCheckScene());
     }
 
-    /// <summary>Registers the scenes and builds the objects that outlive them.</summary>
-    public static void Start(GameHost host)
+    /// <summary>Registers the scenes and builds the objects that outlive them, with the run's settings.</summary>
+    public static void Start(GameHost host, GameSettings? settings = null)
     {
+        host.Instances.Set(settings ?? host.Instances.Get<GameSettings>() ?? GameSettings.Default);
         RegisterAll(host.Scenes);
         SandboxScene.DefineShapes(host.Assets);
         StartupObjects.Build(host);
+        GameEngine.UISystem.GrownUpSettings.Restore();
     }
 }

@@ -29,7 +29,11 @@ public sealed class IntroFaces : Behaviour
     protected override void OnUpdate()
     {
         // Even reading the rigs happens on a pool thread; the intro's frames stay quick.
-        if (_names is null && Time.Time >= _startAt) _names = Task.Run(() => CharacterBuilder.AllArt.ToArray());
+        if (_names is null && Time.Time >= _startAt)
+        {
+            var folder = CharacterBuilder.ArtFolder;
+            _names = Task.Run(() => CharacterBuilder.AllArtIn(folder).ToArray());
+        }
         if (_ready is null && _names is { IsCompletedSuccessfully: true }) _ready = Host.Assets.PrepareAsync(_names.Result, _ => { });
         if (_names is { IsFaulted: true }) _ready = _names;
         if (_ready is not { IsCompleted: true } || _built >= Windows.Length || _built >= CharacterBuilder.All.Length) return;

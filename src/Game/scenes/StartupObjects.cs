@@ -10,9 +10,6 @@ public static class StartupObjects
     // How far the picture's cloud bumps reach in from its right edge, in canvas units.
     private const float EdgeDepth = 140f;
 
-    /// <summary>The game scenes of the rotation; "Burger" joins once it can be played.</summary>
-    public static readonly string[] RotationScenes = ["Gifts", "Fruit", "Bedroom", "Balloon", "Flowers", "Bathroom", "Train"];
-
     public static GameLoader Build(GameHost host)
     {
         GameLoader loader = null!;
@@ -34,7 +31,7 @@ public static class StartupObjects
             // P saves a screenshot in every scene, for grown-ups who want to keep a moment.
             root.AddComponent<GameEngine.Tools.ScreenSaver>();
             loader.LoadScreen = rect;
-            loader.GameScenes = [.. RotationScenes];
+            loader.GameScenes = Games.MiniGames.Rotation;
             GameEngine.Sounds.SoundGroups.Build(host);
         });
         return loader;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameEngine.Characters;
+using GameEngine.UISystem;
 using GameEngine.Village;
 using Lantern.Platform;
 
@@ -11,7 +12,7 @@ namespace GameEngine.Scenes;
 /// </summary>
 public sealed class VillageSceneBuilder : SceneDefinition
 {
-    public const string SceneName = "Village";
+    public const string SceneName = SceneNames.Village;
 
     // Speed in world units a second (the walk inside the zone goes at three times it); the zone values are
     // for a 5:4 screen and grow with a wider one.
@@ -22,7 +23,10 @@ public sealed class VillageSceneBuilder : SceneDefinition
     public override string Name => SceneName;
 
     public override IEnumerable<string> Art =>
-        [.. StreetBuilder.Art, .. VillageProps.Art, .. BalloonBuilder.Art, .. SelectionBuilder.Art, .. CharacterBuilder.AllArt, MobileAdsArt];
+    [
+        .. StreetBuilder.Art, .. VillageProps.Art, .. BalloonBuilder.Art, .. SelectionBuilder.Art, .. CharacterBuilder.AllArt,
+        MobileAdsArt, .. GrownUpsCorner.Art,
+    ];
 
     private const string MobileAdsArt = Lantern.Platform.Ads.MobileAds.BannerPicture;
 
@@ -59,5 +63,6 @@ public sealed class VillageSceneBuilder : SceneDefinition
         controller.VillageHouses = houses;
         foreach (var house in houses) house.OnOpenDoor.AddListener(controller.MoveCharacterToDoor);
         balloon.GetComponent<VillageSceneTrigger>()!.EnterEvent += controller.MoveCharacterToBalloon;
+        GrownUpsCorner.Build(assets);
     }
 }

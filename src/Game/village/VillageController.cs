@@ -19,13 +19,37 @@ public sealed class VillageController : Behaviour
     public const float WalkerScale = 1.2f;
     public const int WalkerOrder = 60;
 
-    public static float CharacterPosition;
-    public static Character? Current;
-    private static float _houseDelta;
+    /// <summary>World x of the walking character; kept across scene changes.</summary>
+    public static float CharacterPosition
+    {
+        get => Visit?.CharacterPosition ?? 0;
+        set
+        {
+            if (Visit is { } visit) visit.CharacterPosition = value;
+        }
+    }
+
+    /// <summary>The walking character; absent while the selection shows or a picked friend is still falling.</summary>
+    public static Character? Current => Instance?._current;
+
+    /// <summary>World x of the houses layer's first piece, kept to restore the street's scroll.</summary>
+    public static float HouseDelta => Visit?.HouseDelta ?? 0;
+
+    private static float _houseDelta
+    {
+        get => HouseDelta;
+        set
+        {
+            if (Visit is { } visit) visit.HouseDelta = value;
+        }
+    }
 
     public ShowAds showAds = null!;
 
-    public static VillageController? Instance;
+    /// <summary>The controller of the current village scene on this thread's host.</summary>
+    public static VillageController? Instance => GameHost.Current?.Instances.Get<VillageController>() is { IsDestroyed: false } controller ? controller : null;
+
+    private static VillageVisit? Visit => GameHost.Current?.Instances.GetOrAdd(static () => new VillageVisit());
 
     private const float WH = 1.25f;
 
@@ -50,19 +74,9 @@ public sealed class VillageController : Behaviour
     public bool ballonEvent;
 
     private GameObject _walkerMark = null!;
+    private Character? _current;
 
     public VillageMoveState MoveState => moveState;
-
-    /// <summary>World x of the houses layer's first piece, as kept for the next visit.</summary>
-    public static float HouseDelta => _houseDelta;
-
-    /// <summary>Forgets the walker and the street's scroll, as a fresh run starts.</summary>
-    public static void ResetRun()
-    {
-        CharacterPosition = 0;
-        _houseDelta = 0;
-        Current = null;
-    }
 
     /// <summary>Sets the five street layers (the scene builder's job).</summary>
     internal void SetLayers(BackgroundSettings houses, BackgroundSettings bushes, BackgroundSettings trees, BackgroundSettings treeShadows, BackgroundSettings clouds)
@@ -76,19 +90,12 @@ public sealed class VillageController : Behaviour
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Host.Instances.Set(this);
         _walkerMark = new GameObject(WalkerName, Transform);
         _walkerMark.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-            Current = null;
-        }
-    }
+    protected override void OnDestroy() => Host.Instances.Remove(this);
 
     protected override void OnStart()
     {
@@ -176,7 +183,7 @@ public sealed class VillageController : Behaviour
 
     private void MoveScene(float x)
     {
-        var walker = Current!;
+        var walker = _current!;
         walker.FreeLookEye();
         MovePosition = x;
         moveState = VillageMoveState.MoveCharacter;
@@ -201,11 +208,11 @@ public sealed class VillageController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Current is null) return;
+        if (_current is null) return;
         var dt = Time.DeltaTime;
         if (Input.PointerDown && !Input.PointerOverUi && !doorEvent && !ballonEvent) Touch();
 
-        var walker = Current;
+        var walker = _current;
         var start = walker.Transform.Position;
         CharacterPosition = start.X;
 
@@ -271,12 +278,12 @@ public sealed class VillageController : Behaviour
             trigger.RaiseEnter();
             if (trigger.BlockCharacterControl)
             {
-                if (trigger.EyeTarget is { } eye && Current is { } walker) walker.LookTargetEye(eye, true);
+                if (trigger.EyeTarget is { } eye && _current is { } walker) walker.LookTargetEye(eye, true);
                 return;
             }
         }
         // A door or balloon tap above may have started a journey; the walk is theirs now.
-        if (doorEvent || ballonEvent || Current is null) return;
+        if (doorEvent || ballonEvent || _current is null) return;
         var x = p.X;
         if (x > 0 && x > MaxMovePosition && CharacterPosition < MaxMovePosition) x = MaxMovePosition;
         if (x < 0 && x < -MaxMovePosition && CharacterPosition > -MaxMovePosition) x = -MaxMovePosition;
@@ -312,14 +319,14 @@ public sealed class VillageController : Behaviour
         TreeShadows.Move(d);
     }
 
-    private void WriteX(Vector3 start) => Current!.Transform.Position = new Vector3(CharacterPosition, start.Y, start.Z);
+    private void WriteX(Vector3 start) => _current!.Transform.Position = new Vector3(CharacterPosition, start.Y, start.Z);
 
     private float FirstHouseX => Houses.Elements.Length > 0 ? Houses.Elements[0].Transform.Position.X : 0;
 
     // The marker rides on the walker at about its middle, so scripts find the walking character by one name.
     private void SetCurrent(Character? ch)
     {
-        Current = ch;
+        _current = ch;
         if (ch is null)
         {
             _walkerMark.Transform.SetParent(Transform, false);

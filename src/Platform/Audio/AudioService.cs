@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lantern.Platform;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Lantern.Platform;
 /// in unscaled game time, starts delayed plays when their scaled time comes (step 6), and owns the
 /// global mute. The clock is the frame's, so a silent backend ends voices on the same frame as a real one.
 /// </summary>
-public sealed class AudioService : IHostService
+public sealed class AudioService
 {
     private const double Epsilon = 1e-6;
 
@@ -71,7 +69,7 @@ public sealed class AudioService : IHostService
     /// <summary>Uploads a clip to the device now rather than at its first play.</summary>
     public void Prepare(AudioClip clip) => HandleOf(clip);
 
-    void IHostService.Tick()
+    internal void Tick()
     {
         var now = Now;
         for (var i = _voiceCount - 1; i >= 0; i--)
@@ -93,20 +91,6 @@ public sealed class AudioService : IHostService
         }
         Backend.Update();
     }
-
-    void IHostService.Draw(IRenderBackend renderer)
-    {
-    }
-
-    void IHostService.OwnerEnded(object owner)
-    {
-    }
-
-    void IHostService.SceneEnded(Scene scene)
-    {
-    }
-
-    Vector2? IHostService.ScreenCenterOf(GameObject obj) => null;
 
     internal void PlayMain(AudioSource source)
     {

@@ -4,9 +4,8 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
-/// the end of their frame, expect-scene fails the run with exit code 3, quit ends it after its frame.
-/// expect-active and expect-inactive check for an active object of a name; where prints an object's
-/// screen centre as fractions of the window on stdout.
+/// the end of their frame, expect-scene, expect-active and expect-inactive fail the run with exit code 3,
+/// where prints an object's screen centre as fractions of the window on stdout, quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -85,17 +84,13 @@ public sealed class ScriptRunner : IInputSource
                     host.CaptureScreen(command.Argument!);
                     break;
                 case ScriptVerb.ExpectScene:
-                    if (host.Scenes.ActiveScene.Name != command.Argument && Failure is null)
-                    {
-                        Failure = $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active";
-                        host.Quit(ExpectationFailed);
-                    }
+                    if (host.Scenes.ActiveScene.Name != command.Argument)
+                        Fail(host, $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active");
                     break;
                 case ScriptVerb.ExpectActive:
                 case ScriptVerb.ExpectInactive:
                     var active = host.Scenes.FindObject(command.Argument!) is not null;
-                    if (active != (command.Verb == ScriptVerb.ExpectActive))
-                        Fail(host, $"frame {command.Frame}: expected {(active ? "no active object" : "an active object")} named '{command.Argument}'");
+                    if (active != (command.Verb == ScriptVerb.ExpectActive)) Fail(host, $"frame {command.Frame}: expected {(active ? "no" : "an")} active object named '{command.Argument}'");
                     break;
                 case ScriptVerb.Where:
                     if (host.ScreenPositionOf(command.Argument!) is { } at)

@@ -63,12 +63,31 @@ public static class Log
             LogLevel.Warning => "warning",
             _ => "error",
         };
+        // Written in pieces, so a line costs no allocation: games log a few lines as they are played.
         lock (Gate)
         {
-            if (level >= ConsoleLevel) Console.Error.WriteLine($"[{tag}] {message}");
-            if (level >= LogLevel.Information) _file?.WriteLine($"{DateTime.UtcNow:O} [{tag}] {message}");
+            if (level >= ConsoleLevel) WriteLine(Console.Error, default, tag, message);
+            if (level >= LogLevel.Information && _file is not null)
+            {
+                Span<char> time = stackalloc char[40];
+                DateTime.UtcNow.TryFormat(time, out var length, "O", System.Globalization.CultureInfo.InvariantCulture);
+                WriteLine(_file, time[..length], tag, message);
+            }
             foreach (var listener in Listeners) listener(level, message);
         }
+    }
+
+    private static void WriteLine(TextWriter writer, ReadOnlySpan<char> time, string tag, string message)
+    {
+        if (!time.IsEmpty)
+        {
+            writer.Write(time);
+            writer.Write(' ');
+        }
+        writer.Write('[');
+        writer.Write(tag);
+        writer.Write("] ");
+        writer.WriteLine(message);
     }
 
     private sealed class Unsubscriber(Action<LogLevel, string> listener) : IDisposable

@@ -85,18 +85,78 @@ public sealed class AnalyticsLog : IDisposable
         {
             if (_inMemory) return [.. _memory];
             if (_connection is null) return [];
-            var events = new List<AnalyticsEvent>();
             using var command = _connection.CreateCommand();
             command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id;";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            return ReadEvents(command);
+        }
+    }
+
+    /// <summary>
+    /// How many events are recorded and the latest of them, newest first, without reading the whole table;
+    /// none (with a warning) when the table cannot be read.
+    /// </summary>
+    public (int Count, IReadOnlyList<AnalyticsEvent> Latest) ReadLatest(int latest)
+    {
+        lock (_gate)
+        {
+            if (_inMemory) return (_memory.Count, [.. Enumerable.Reverse(_memory).Take(latest)]);
+            if (_connection is null) return (0, []);
+            try
             {
-                var time = DateTime.ParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
-                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-                events.Add(new AnalyticsEvent(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), time));
+                using var count = _connection.CreateCommand();
+                count.CommandText = "SELECT COUNT(*) FROM analytics_events;";
+                var total = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+                using var command = _connection.CreateCommand();
+                command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id DESC LIMIT $latest;";
+                command.Parameters.AddWithValue("$latest", Math.Max(0, latest));
+                return (total, ReadEvents(command));
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not read the analytics events in {Path}: {ex.Message}");
+                return (0, []);
+            }
+        }
+    }
+
+    private static List<AnalyticsEvent> ReadEvents(SqliteCommand command)
+    {
+        var events = new List<AnalyticsEvent>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var time = DateTime.ParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            events.Add(new AnalyticsEvent(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), time));
+        }
+
+        return events;
+    }
+
+    /// <summary>Deletes every recorded event; false (with a warning) when the table could not be emptied.</summary>
+    public bool DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_inMemory)
+            {
+                _memory.Clear();
+                return true;
             }
 
-            return events;
+            if (_connection is null) return false;
+            try
+            {
+                using var command = _connection.CreateCommand();
+                command.CommandText = "DELETE FROM analytics_events;";
+                command.ExecuteNonQuery();
+                return true;
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not delete the analytics events in {Path}: {ex.Message}");
+                return false;
+            }
         }
     }
 

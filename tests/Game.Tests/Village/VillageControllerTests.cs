@@ -10,7 +10,7 @@ public sealed class VillageControllerTests
 {
     // 1280 × 720: the zone values are scaled by (16/9) / 1.25.
     private const float F = 16f / 9f / 1.25f;
-    private const float Step = VillageSceneBuilder.Speed * GameTestHost.Frame;
+    private const float Step = VillageSceneBuilder.Speed * TestHost.Frame;
 
     // The houses layer's first piece, whose x the village keeps between visits.
     private static float FirstHouseX(VillageFixture v) => v.Find("Houses1").Transform.Position.X;

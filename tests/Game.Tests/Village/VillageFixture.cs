@@ -20,11 +20,10 @@ internal sealed class VillageFixture : IDisposable
 
     public VillageFixture(CharacterName first = CharacterName.None, int width = 1280, int height = 720, float characterPosition = 0f)
     {
-        VillageController.ResetRun();
+        T = new TestHost(width, height);
+        // What a run kept from an earlier visit (kept by the host, so each fixture starts a fresh run).
         VillageController.CharacterPosition = characterPosition;
         CharacterManager.FirstCharacter = first;
-        CharacterManager.SecondCharacter = CharacterName.None;
-        T = new GameTestHost(width, height);
         CharacterFixture.UseRigs(T);
         T.Host.SetInputSource(_finger);
         T.Register(GameScene, _ => new GameObject("GameStandIn"));
@@ -45,7 +44,7 @@ internal sealed class VillageFixture : IDisposable
         T.Step();
     }
 
-    public GameTestHost T { get; }
+    public TestHost T { get; }
 
     public VillageController Controller => VillageController.Instance!;
 
@@ -99,13 +98,7 @@ internal sealed class VillageFixture : IDisposable
         return Walker!;
     }
 
-    public void Dispose()
-    {
-        T.Dispose();
-        VillageController.ResetRun();
-        CharacterManager.FirstCharacter = CharacterName.None;
-        CharacterManager.SecondCharacter = CharacterName.None;
-    }
+    public void Dispose() => T.Dispose();
 
     private sealed class Finger : IInputSource
     {

@@ -39,7 +39,8 @@ public sealed class InputScriptTests
     [InlineData("5 shot", "one file path")]
     [InlineData("5 expect-scene", "one scene name")]
     [InlineData("5 quit now", "quit takes nothing")]
-    [InlineData("5 expect-active", "expect-active takes one object name")]
+    [InlineData("5 expect-active", "one object name")]
+    [InlineData("5 expect-inactive A B", "one object name")]
     [InlineData("5 where A B", "where takes one object name")]
     public void A_bad_line_is_named_with_its_problem(string line, string problem)
     {
@@ -78,42 +79,39 @@ public sealed class InputScriptTests
     }
 
     [Theory]
-    [InlineData("5 expect-active Target", 0)]
-    [InlineData("5 expect-inactive Hidden", 0)]
-    [InlineData("5 expect-active Hidden", ScriptRunner.ExpectationFailed)]
-    [InlineData("5 expect-inactive Target", ScriptRunner.ExpectationFailed)]
-    [InlineData("5 where Nobody", ScriptRunner.ExpectationFailed)]
-    public void Object_checks_pass_or_end_the_run_with_the_expectation_code(string line, int code)
+    [InlineData("3 expect-active Shown\n3 expect-inactive Hidden\n3 expect-inactive Nobody", 0, null)]
+    [InlineData("3 expect-active Hidden", 3, "frame 3: expected an active object named 'Hidden'")]
+    [InlineData("3 expect-inactive Shown\n4 expect-active Nobody", 3, "frame 3: expected no active object named 'Shown'")]
+    [InlineData("3 where Nobody", 3, "frame 3: no active object named 'Nobody' to locate")]
+    public void Expectations_on_objects_fail_the_run_with_the_first_reason(string script, int exitCode, string? failure)
     {
-        using var t = new TestHost();
-        LoadTargetScene(t);
-        var runner = new ScriptRunner(t.Host, InputScript.Parse(line + "\n8 quit")) { Output = new StringWriter() };
-        Assert.Equal(code, t.Host.Run(maxFrames: 20, fixedStep: true));
-        Assert.Equal(code != 0, runner.Failure is not null);
+        using var t = new TestHost(320, 240);
+        t.Host.Scenes.Register(new TestScene("Objects", _ =>
+        {
+            new GameObject("Shown").SetActive(true);
+            new GameObject("Hidden").SetActive(false);
+        }));
+        t.Host.Scenes.LoadScene("Objects");
+        var runner = new ScriptRunner(t.Host, InputScript.Parse(script + "\n9 quit"));
+        Assert.Equal(exitCode, t.Host.Run(maxFrames: 20, fixedStep: true));
+        Assert.Equal(failure, runner.Failure);
     }
 
     [Fact]
     public void Where_prints_the_screen_centre_as_fractions_of_the_window()
     {
         using var t = new TestHost(1000, 500);
-        LoadTargetScene(t);
+        t.Host.Scenes.Register(new TestScene("Objects", _ =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            new GameObject("Target").Transform.Position = new Vector3(2.5f, -1, 0);
+        }));
+        t.Host.Scenes.LoadScene("Objects");
         var output = new StringWriter();
         _ = new ScriptRunner(t.Host, InputScript.Parse("5 where Target\n6 quit")) { Output = output };
         t.Host.Run(maxFrames: 20, fixedStep: true);
         // 50 pixels a unit: (2.5, -1) is 125 px right of and 50 px below the centre.
         Assert.Equal("where Target 0.6250 0.6000", output.ToString().Trim());
-    }
-
-    private static void LoadTargetScene(TestHost t)
-    {
-        t.Host.Scenes.Register(new TestScene("Objects", _ =>
-        {
-            new GameObject("Camera").AddComponent<Camera>();
-            var target = new GameObject("Target");
-            target.Transform.Position = new Vector3(2.5f, -1, 0);
-            new GameObject("Hidden").SetActive(false);
-        }));
-        t.Host.Scenes.LoadScene("Objects");
     }
 
     private sealed class TapCounter : Behaviour

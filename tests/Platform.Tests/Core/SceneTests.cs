@@ -40,7 +40,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void An_asynchronous_load_reports_progress_and_is_done_once_the_scene_is_active()
+    public async Task An_asynchronous_load_reports_progress_and_is_done_once_the_scene_is_active()
     {
         using var t = new TestHost();
         t.Host.Assets.Define("pic", () => ShapeImages.Disc(8, Color.White, Color.Black));
@@ -48,11 +48,9 @@ public sealed class SceneTests
         t.Load("Start", _ => { });
         var op = t.Host.Scenes.LoadSceneAsync("WithArt");
         Assert.False(op.IsDone);
-        for (var i = 0; i < 200 && !op.IsDone; i++)
-        {
-            t.Step();
-            Thread.Sleep(1);
-        }
+        // The pictures are drawn off the main thread; once they are, the load finishes within a few frames.
+        await op.Preparation!;
+        t.Step(3);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("WithArt", t.Host.Scenes.ActiveScene.Name);

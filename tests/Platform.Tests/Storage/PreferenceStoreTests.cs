@@ -10,7 +10,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void EveryKindSurvivesAReopen()
+    public void Every_kind_survives_a_reopen()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
@@ -39,7 +39,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void OnlySavedChangesReachTheDisk()
+    public void Only_saved_changes_reach_the_disk()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
@@ -69,7 +69,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyReadAsAnotherKindGivesTheDefault()
+    public void A_key_read_as_another_kind_gives_the_default()
     {
         var store = new PreferenceStore();
         store.SetString("key", "5");
@@ -83,7 +83,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreInMemoryWritesNoFile()
+    public void A_store_in_memory_writes_no_file()
     {
         var store = new PreferenceStore();
         store.SetInt("a", 1);
@@ -96,7 +96,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedDatabaseIsMovedAsideAndTheStoreStartsEmpty(string damage)
+    public void A_damaged_database_is_moved_aside_and_the_store_starts_empty(string damage)
     {
         Damage(damage);
         var original = File.ReadAllBytes(_dir.Database);
@@ -117,7 +117,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableEntryIsSkippedAndTheRestLoads()
+    public void An_unreadable_entry_is_skipped_and_the_rest_loads()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
