@@ -30,6 +30,7 @@ public static class BalloonBuilder
         seat.LocalPosition = new Vector3(0, 1.7f, 0);
 
         var collider = balloon.AddComponent<BoxCollider2D>();
+        collider.QueryOnly = true;
         collider.Size = new Vector2(2.6f, 5.2f);
         collider.Offset = new Vector2(0, 2.6f);
         var launch = new AnimationClip("Launch", 1.3f)

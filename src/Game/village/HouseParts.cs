@@ -37,7 +37,9 @@ public static class HouseParts
 
         var door = new GameObject($"House{n}Door", t);
         door.Transform.LocalPosition = new Vector3(doorX, DoorY, 0);
+        // Touch targets only: the street's colliders take no part in the physics step.
         var doorCollider = door.AddComponent<BoxCollider2D>();
+        doorCollider.QueryOnly = true;
         doorCollider.Size = new Vector2(1.5f, 2.5f);
         doorCollider.Offset = new Vector2(0, 1.4f);
         StreetBuilder.Piece(door.Transform, assets, "DoorClosed", $"street/house{n}_door_closed", Vector3.Zero, DoorOrder);
@@ -51,7 +53,9 @@ public static class HouseParts
 
         var window = new GameObject($"House{n}Window", t);
         window.Transform.LocalPosition = windowSpot;
-        window.AddComponent<BoxCollider2D>().Size = new Vector2(1.9f, 2.1f);
+        var windowCollider = window.AddComponent<BoxCollider2D>();
+        windowCollider.Size = new Vector2(1.9f, 2.1f);
+        windowCollider.QueryOnly = true;
 
         house.AddComponent<Animator>().Controller = Animations(n);
         var home = house.AddComponent<VillageHouse>();

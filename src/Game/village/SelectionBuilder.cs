@@ -34,6 +34,7 @@ public static class SelectionBuilder
             var point = new GameObject($"SelectPoint{i}", root.Transform) { Layer = PointLayer };
             point.Transform.LocalPosition = new Vector3(x, PointY, 0);
             var collider = point.AddComponent<BoxCollider2D>();
+            collider.QueryOnly = true;
             collider.Size = new Vector2(2.2f, 2.8f);
             collider.Offset = new Vector2(0, -0.35f);
             select.Positions[i] = new CharacterSelectPosition { Point = point.Transform, TargetCharacterOrder = order };

@@ -111,6 +111,7 @@ public static class VillageProps
         var prop = new GameObject(name, house);
         prop.Transform.LocalPosition = at;
         var collider = prop.AddComponent<BoxCollider2D>();
+        collider.QueryOnly = true;
         collider.Size = size;
         collider.Offset = new Vector2(0, size.Y / 2);
         return prop;
