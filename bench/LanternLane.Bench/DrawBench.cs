@@ -34,7 +34,7 @@ internal static class DrawBench
             host.Scenes.Register(new SpritesScene(placements));
             host.Scenes.LoadScene("DrawBench");
             host.RunFrame(1f / 60f);
-            var texture = host.Assets.GetTexture("bench/disc");
+            var texture = host.Assets.LoadTexture("bench/disc");
 
             // Alternate the two in rounds so drift in the machine's speed hits both alike.
             double platform = 0, raw = 0;

@@ -40,7 +40,7 @@ internal static class FrameBench
         LanternLane.GameApp.InstallArt(host, ArtCache);
         GameScenes.Start(host);
         // The art is prepared first, as an asynchronous load does, so the timed frame is the build itself.
-        host.Assets.PrepareAsync([.. host.Scenes.GetDefinition(scene).Art, GameEngine.Scenes.StartupObjects.LoadScreenArt], _ => { }).Wait();
+        host.Assets.Load([.. host.Scenes.GetDefinition(scene).Art, GameEngine.Scenes.StartupObjects.LoadScreenArt], owner: scene);
         host.RunFrame(1f / 60f);
         var build = Stopwatch.StartNew();
         host.Scenes.LoadScene(scene);

@@ -5,11 +5,13 @@ return args.FirstOrDefault() switch
     "frame" => FrameBench.Run(args[1..]),
     "draw" => DrawBench.Run(args[1..]),
     "micro" => MicroBench.Run(args[1..]),
+    "startup" => StartupBench.Run(args[1..]),
+    "startup-plain" => StartupBench.RunPlain(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] | micro [BenchmarkDotNet args]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] | micro [BenchmarkDotNet args] | startup [--runs N]");
     return 2;
 }

@@ -59,7 +59,15 @@ public sealed class SceneFlowTests
     [SkippableWindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
-    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon(int width, int height)
+    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon(int width, int height) =>
+        Visit(window: true, width, height);
+
+    [Fact]
+    public void Headless_the_visit_reaches_every_scene_on_the_same_frames_as_in_a_window() => Visit(window: false, 1280, 720);
+
+    // The village comes exactly 50 frames after the tap: the art loads by frame count under --fixed-dt,
+    // and the cache starts empty, so however slow the machine the frames are the same.
+    private static void Visit(bool window, int width, int height)
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
@@ -69,7 +77,8 @@ public sealed class SceneFlowTests
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("play.txt"), $"""
             10 tap @PlayButton
-            200 expect-scene Village
+            60 expect-scene Intro
+            61 expect-scene Village
             200 expect-inactive Walker
             200 shot {dir.File("select.png")}
             210 tap @SelectPoint4
@@ -96,8 +105,8 @@ public sealed class SceneFlowTests
             2000 expect-active Walker
             2010 quit
             """);
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--size", $"{width}x{height}", "--script", dir.File("play.txt")],
-            window: true, timeoutSeconds: 400);
+        var result = GameProcess.Run([.. window ? Array.Empty<string>() : ["--headless"], "--data-dir", dir.Path, "--fixed-dt", "--seed", "9",
+            "--size", $"{width}x{height}", "--script", dir.File("play.txt")], window, timeoutSeconds: 400);
         Assert.True(result.ExitCode == 0, result.Stderr);
 
         // The friend comes back to the spot it left, in the same street.
@@ -106,7 +115,7 @@ public sealed class SceneFlowTests
         Assert.Equal(2, spots.Length);
         Assert.InRange(spots[1][0], spots[0][0] - 0.01, spots[0][0] + 0.01);
         Assert.Equal(spots[0][1], spots[1][1], 3);
-        foreach (var shot in new[] { "select.png", "street.png", "doorway.png" })
+        foreach (var shot in window ? ["select.png", "street.png", "doorway.png"] : Array.Empty<string>())
         {
             using var bitmap = SKBitmap.Decode(dir.File(shot));
             Assert.Equal(width, bitmap.Width);

@@ -27,6 +27,12 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     public Vector2 Pointer { get; set; }
     public bool Held { get; set; }
 
+    /// <summary>Presses and releases caught between two polls, as a window delivers them; given to the next poll.</summary>
+    public List<PointerEvent> Events { get; } = [];
+
+    /// <summary>Keys pressed since the last poll, in order.</summary>
+    public List<Key> Keys { get; } = [];
+
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;
     public float PixelDensity => 1f;
@@ -42,7 +48,7 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     {
     }
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _nextTexture++);
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false) => new(name, width, height, _nextTexture++);
 
     public void UnloadTexture(Texture texture)
     {
@@ -80,12 +86,25 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     public void Poll(RawInput input, int frame)
     {
         Trace?.Invoke("input");
+        foreach (var e in Events)
+        {
+            if (e.Pressed) input.PressPointer(e.Position);
+            else input.ReleasePointer(e.Position);
+            Held = e.Pressed;
+        }
+        Events.Clear();
+        foreach (var key in Keys) input.PressKey(key);
+        Keys.Clear();
         input.PointerPosition = Pointer;
         input.PointerHeld = Held;
     }
 
     // A silent device: voices are never had, so nothing of the game's sound reaches it but the frame's update.
     public int LoadClip(AudioClip clip) => 1;
+
+    public void UnloadClip(int clip)
+    {
+    }
 
     public int StartVoice(int clip, float volume, bool loop) => -1;
 

@@ -7,6 +7,9 @@ public static class StartupObjects
 {
     public const string LoadScreenArt = "loading/load_screen";
 
+    /// <summary>The pictures the persistent objects show.</summary>
+    public static IEnumerable<string> Art => [LoadScreenArt];
+
     // How far the picture's cloud bumps reach in from its right edge, in canvas units.
     private const float EdgeDepth = 140f;
 

@@ -10,7 +10,8 @@ public sealed class AudioService
     private const double Epsilon = 1e-6;
 
     private readonly GameHost _host;
-    private readonly Dictionary<AudioClip, int> _loaded = [];
+    // The device handle of each loaded clip, and the scene it belongs to (null: kept for the run).
+    private readonly Dictionary<AudioClip, (int Handle, string? Owner)> _loaded = [];
     private Voice[] _voices = new Voice[32];
     private int _voiceCount;
     private AudioSource[] _delayed = new AudioSource[8];
@@ -68,6 +69,28 @@ public sealed class AudioService
 
     /// <summary>Uploads a clip to the device now rather than at its first play.</summary>
     public void Prepare(AudioClip clip) => HandleOf(clip);
+
+    /// <summary>Clips on the device now.</summary>
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>Cuts the clip's voices and frees it on the device; a later play loads it again.</summary>
+    public void UnloadClip(AudioClip clip)
+    {
+        if (!_loaded.Remove(clip, out var loaded)) return;
+        for (var i = _voiceCount - 1; i >= 0; i--)
+            if (_voices[i].Clip == clip) Cut(i);
+        Backend.UnloadClip(loaded.Handle);
+    }
+
+    /// <summary>The next scene is up: clips only the previous one used are freed. As with pictures, what the persistent objects load stays.</summary>
+    internal void SceneEnded(Scene previous, Scene next)
+    {
+        if (previous.Name == next.Name) return;
+        List<AudioClip>? ended = null;
+        foreach (var (clip, loaded) in _loaded)
+            if (loaded.Owner == previous.Name) (ended ??= []).Add(clip);
+        foreach (var clip in ended ?? []) UnloadClip(clip);
+    }
 
     internal void Tick()
     {
@@ -145,6 +168,7 @@ public sealed class AudioService
         voice = new Voice
         {
             Source = source,
+            Clip = clip,
             Scale = scale,
             OneShot = oneShot,
             End = loop ? double.PositiveInfinity : Now + clip.LengthSeconds,
@@ -170,17 +194,22 @@ public sealed class AudioService
 
     private int HandleOf(AudioClip clip)
     {
-        if (!_loaded.TryGetValue(clip, out var handle))
+        var owner = _host.Scenes.SceneForNewObjects is { IsPersistent: false } scene ? scene.Name : null;
+        if (_loaded.TryGetValue(clip, out var loaded))
         {
-            handle = Backend.LoadClip(clip);
-            _loaded[clip] = handle;
+            // Once kept for the run, always kept; otherwise the latest scene to use it owns it.
+            if (loaded.Owner is not null && loaded.Owner != owner) _loaded[clip] = (loaded.Handle, owner);
+            return loaded.Handle;
         }
+        var handle = Backend.LoadClip(clip);
+        _loaded[clip] = (handle, owner);
         return handle;
     }
 
     private struct Voice
     {
         public AudioSource Source;
+        public AudioClip Clip;
         public int Handle;
         public float Scale;
         public bool OneShot;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Lantern.Platform;
 
@@ -15,12 +16,24 @@ namespace Lantern.Platform;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>Far more than any script needs; a larger file is not a script.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Reads a script file: only a regular file, at most <see cref="MaxFileBytes"/>.</summary>
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
+        if (Directory.Exists(path)) throw new ScriptFormatException($"script '{path}' is a folder, not a file");
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            if (!stream.CanSeek) throw new ScriptFormatException($"script '{path}' is not a regular file");
+            // Read to the cap, not to the end: a device such as /dev/zero has no end.
+            var bytes = new byte[MaxFileBytes + 1];
+            var length = 0;
+            for (int n; length < bytes.Length && (n = stream.Read(bytes, length, bytes.Length - length)) > 0;) length += n;
+            if (length > MaxFileBytes) throw new ScriptFormatException($"script '{path}' is larger than {MaxFileBytes / 1024} KiB, or not a regular file");
+            text = new UTF8Encoding(false).GetString(bytes, 0, length).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,8 +4,9 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
-/// the end of their frame, expect-scene, expect-active and expect-inactive fail the run with exit code 3,
-/// where prints an object's screen centre as fractions of the window on stdout, quit ends it after its frame.
+/// the end of their frame, expect-scene, expect-active and expect-inactive (and a place @Name that names
+/// no active object) fail the run with exit code 3, where prints an object's screen centre as fractions of
+/// the window on stdout, quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -34,6 +35,8 @@ public sealed class ScriptRunner : IInputSource
     public void Poll(RawInput input, int frame)
     {
         _backendInput.Poll(input, frame);
+        // The script's pointer replaces the window's.
+        input.ClearPointerEvents();
         if (_releaseNextFrame)
         {
             _held = false;
@@ -109,6 +112,7 @@ public sealed class ScriptRunner : IInputSource
     /// <summary>Where where-lines go: the standard output unless a test listens.</summary>
     public TextWriter Output { get; set; } = Console.Out;
 
+    /// <summary>The first failure ends the run after this frame: a script never passes by acting on nothing.</summary>
     private void Fail(GameHost host, string reason)
     {
         if (Failure is not null) return;
@@ -121,7 +125,7 @@ public sealed class ScriptRunner : IInputSource
         if (command.Position is { } fraction) return new Vector2(fraction.X * _host.Backend.Width, fraction.Y * _host.Backend.Height);
         if (command.Target is null) return null;
         var found = _host.ScreenPositionOf(command.Target);
-        if (found is null) Log.Warning($"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
+        if (found is null) Fail(_host, $"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
         return found;
     }
 }

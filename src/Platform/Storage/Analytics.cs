@@ -22,6 +22,6 @@ public static class Analytics
     public static void LogEvent(string name, string parameter, long value)
     {
         Log.Debug($"analytics {name} {parameter}={value}");
-        Current?.Write(name, parameter, value);
+        Current?.WriteInBackground(name, parameter, value);
     }
 }

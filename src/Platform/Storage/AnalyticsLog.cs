@@ -18,7 +18,10 @@ public sealed class AnalyticsLog : IDisposable
     private readonly List<AnalyticsEvent> _memory = [];
     private readonly Lock _gate = new();
     private readonly bool _inMemory;
+    private readonly Lock _writerGate = new();
+    private Task _writing = Task.CompletedTask;
     private SqliteConnection? _connection;
+    private bool _warned;
 
     public AnalyticsLog()
     {
@@ -48,7 +51,29 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Records one event now; false (with a warning) when it could not be written.</summary>
     public bool Write(string name, string parameter, long value)
     {
+        WaitForWrites();
+        return Write(new AnalyticsEvent(name, parameter, value, DateTime.UtcNow));
+    }
+
+    /// <summary>Records one event on the writer, in order, and returns at once: a frame never waits on the disk.</summary>
+    public void WriteInBackground(string name, string parameter, long value)
+    {
         var entry = new AnalyticsEvent(name, parameter, value, DateTime.UtcNow);
+        lock (_writerGate)
+            _writing = _writing.ContinueWith(_ => Write(entry), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every event handed to the writer is written (or given up on).</summary>
+    public void WaitForWrites()
+    {
+        Task writing;
+        lock (_writerGate) writing = _writing;
+        writing.Wait();
+    }
+
+    private bool Write(AnalyticsEvent entry)
+    {
+        var (name, parameter, value, _) = entry;
         lock (_gate)
         {
             if (_inMemory)
@@ -68,11 +93,14 @@ public sealed class AnalyticsLog : IDisposable
                 command.Parameters.AddWithValue("$value", value);
                 command.Parameters.AddWithValue("$time", entry.TimeUtc.ToString(TimeFormat, CultureInfo.InvariantCulture));
                 command.ExecuteNonQuery();
+                _warned = false;
                 return true;
             }
             catch (SqliteException ex)
             {
-                Log.Warning($"Could not record the analytics event {name} in {Path}: {ex.Message}");
+                // Once until one goes through again: a file held by another copy would fail every event.
+                if (!_warned) Log.Warning($"Could not record the analytics event {name} in {Path}: {ex.Message}");
+                _warned = true;
                 return false;
             }
         }
@@ -81,6 +109,7 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Every recorded event, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> ReadAll()
     {
+        WaitForWrites();
         lock (_gate)
         {
             if (_inMemory) return [.. _memory];
@@ -162,6 +191,7 @@ public sealed class AnalyticsLog : IDisposable
 
     public void Dispose()
     {
+        WaitForWrites();
         lock (_gate)
         {
             _connection?.Dispose();

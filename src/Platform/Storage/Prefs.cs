@@ -44,4 +44,7 @@ public static class Prefs
 
     /// <summary>Writes the store to disk; false when that failed (the error is logged).</summary>
     public static bool Save() => Store.Save();
+
+    /// <summary>Hands the changes to the store's writer without waiting; false while the file cannot be written.</summary>
+    public static bool SaveInBackground() => Store.SaveInBackground();
 }

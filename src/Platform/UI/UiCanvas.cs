@@ -149,7 +149,8 @@ public sealed class UiCanvas
             _clickTarget = FindHandler<IPointerClickHandler>(hit);
             _downDue = FindHandler<IPointerDownHandler>(hit);
             Prepare(hit);
-            return;
+            // A tap quicker than a frame is released in the same frame: route its release too.
+            if (!input.PointerUp) return;
         }
         if (!_pressTaken) return;
         input.PointerOverUi = true;
@@ -169,7 +170,6 @@ public sealed class UiCanvas
         {
             _downDue = null;
             if (down.IsActiveAndEnabled) ((IPointerDownHandler)down).OnPointerDown(_event);
-            return;
         }
         if (!_releaseDue) return;
         _releaseDue = false;

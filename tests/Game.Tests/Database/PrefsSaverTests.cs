@@ -80,6 +80,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
         Assert.True(_store.HasUnsavedChanges);
         Steps(host, 1f);
 
+        _store.WaitForWrites();
         Assert.False(_store.HasUnsavedChanges);
         Assert.False(PrefsSaver.IsChange);
         Assert.Equal(10, OnDisk().GetInt("stars"));
@@ -147,9 +148,11 @@ public sealed class PrefsSaverTests : MemoryPrefs
         for (var t = 0f; t < seconds; t += Frame) host.RunFrame(Frame);
     }
 
-    // A second connection reads what is committed while the game's store stays open.
+    // A second connection reads what is committed while the game's store stays open; the game hands
+    // its writes to the store's writer, so what it was given is waited for first.
     private PreferenceStore OnDisk()
     {
+        _store.WaitForWrites();
         var store = PreferenceStore.Open(_dir.Database);
         _opened.Add(store);
         return store;

@@ -77,13 +77,14 @@ public sealed class PromoTests : MemoryPrefs
     }
 
     [Fact]
-    public void Add_writes_the_store_to_disk_at_once()
+    public void Add_sends_the_store_to_disk_at_once()
     {
         using var dir = new TempDirectory();
         using (var store = PreferenceStore.Open(dir.Database))
         {
             Prefs.Use(store);
             Promo.Add(Promo.Find("A-bears"));
+            store.WaitForWrites();
             Assert.False(store.HasUnsavedChanges);
         }
 

@@ -82,7 +82,7 @@ public sealed class MessageBoxTests
                 var obj = new GameObject(MessageBox.WindowName, root.Transform);
                 Box = obj.AddComponent<PictureMessageBox>();
                 Box.Icon = new GameObject("Icon", obj.Transform).AddComponent<UiImage>();
-                var texture = T.Backend.CreateTexture("icons", 10, 10, new byte[400]);
+                var texture = T.Backend.LoadTexture("icons", 10, 10, new byte[400]);
                 Box.Icons = [.. Enumerable.Range(0, 3).Select(i => new Sprite(texture, 100f, new System.Numerics.Vector2(0.5f, 0.5f), name: $"icon{i}"))];
                 Box.Caption = new GameObject("Caption", obj.Transform).AddComponent<UiText>();
                 Box.Body = new GameObject("Body", obj.Transform).AddComponent<UiText>();

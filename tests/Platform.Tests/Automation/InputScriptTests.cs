@@ -114,6 +114,32 @@ public sealed class InputScriptTests
         Assert.Equal("where Target 0.6250 0.6000", output.ToString().Trim());
     }
 
+    [Fact]
+    public void A_place_naming_no_active_object_fails_the_run_with_exit_code_3()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register(new TestScene("Empty", _ => new GameObject("Camera").AddComponent<Camera>()));
+        t.Host.Scenes.LoadScene("Empty");
+        var runner = new ScriptRunner(t.Host, InputScript.Parse("3 tap @Nobody\n4 tap @Nobody\n50 quit"));
+        Assert.Equal(ScriptRunner.ExpectationFailed, t.Host.Run(maxFrames: 100, fixedStep: true));
+        Assert.Equal(3, t.Host.Time.FrameCount);
+        Assert.Equal("script line 1: no active object named 'Nobody' at frame 3", runner.Failure);
+    }
+
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "/dev/zero", "larger than 1024 KiB, or not a regular file" },
+        { "/tmp", "is a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void Only_a_regular_file_of_sane_size_is_read_as_a_script(string path, string reason)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => InputScript.ParseFile(path));
+        Assert.Contains(reason, error.Message);
+    }
+
     private sealed class TapCounter : Behaviour
     {
         public Action? Tapped;

@@ -14,7 +14,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Events_are_committed_at_once_beside_the_preferences()
+    public void Events_are_committed_in_order_beside_the_preferences()
     {
         using var store = PreferenceStore.Open(_dir.Database);
         using var log = AnalyticsLog.Open(_dir.Database);
@@ -27,7 +27,9 @@ public sealed class AnalyticsTests : IDisposable
         store.SetInt("klik", 1);
         store.Save();
 
-        // A second connection sees the rows while the first is still open: nothing waits for a flush.
+        // The game's events go through the log's writer; once it is done a second connection sees
+        // the rows while the first is still open.
+        log.WaitForWrites();
         using var reader = AnalyticsLog.Open(_dir.Database);
         var events = reader.ReadAll();
         Assert.Equal(

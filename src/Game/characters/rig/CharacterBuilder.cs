@@ -40,7 +40,7 @@ public static class CharacterBuilder
     /// <summary>A character object under the parent, drawn from its base drawing order; active when it returns.</summary>
     public static Character Build(AssetStore assets, CharacterName name, int sortingOrder, Transform? parent = null)
     {
-        var (rig, controller) = Loaded.GetOrAdd((ArtFolder, name), key => { var r = Rig(key.Name, key.Folder); return (r, CharacterClips.Build(r)); });
+        var (rig, controller) = Loaded.GetOrAdd((ArtFolder, name), key => Load(key.Name, key.Folder));
         var root = new GameObject(name.ToString(), parent);
         // Built switched off, so the components' creation hooks run once everything is set, even at run time.
         root.SetActive(false);
@@ -141,9 +141,28 @@ public static class CharacterBuilder
 
     private static string Picture(CharacterName name, string file) => $"characters/{name}/{Path.GetFileNameWithoutExtension(file)}";
 
+    /// <summary>Reads every rig in the folder and builds its clips, side by side; a rig that cannot be used stops here, naming its file.</summary>
+    public static void LoadRigs(string folder) => Parallel.ForEach(All, name => Loaded.GetOrAdd((folder, name), key => Load(key.Name, key.Folder)));
+
     internal static CharacterRig Rig(CharacterName name) => Rig(name, ArtFolder);
 
     private static CharacterRig Rig(CharacterName name, string folder) => Loaded.TryGetValue((folder, name), out var loaded)
         ? loaded.Rig
-        : CharacterRig.Load(Path.Combine(folder, "characters", name.ToString(), "rig.json"));
+        : CharacterRig.Load(RigPath(name, folder));
+
+    private static (CharacterRig, AnimatorController) Load(CharacterName name, string folder)
+    {
+        var path = RigPath(name, folder);
+        var rig = CharacterRig.Load(path);
+        try
+        {
+            return (rig, CharacterClips.Build(rig));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ArtException($"rig '{path}' cannot be animated: {e.Message}", e);
+        }
+    }
+
+    private static string RigPath(CharacterName name, string folder) => Path.Combine(folder, "characters", name.ToString(), "rig.json");
 }

@@ -13,7 +13,7 @@ public sealed class PrefsSaver : Behaviour
     /// <summary>Seconds between writes (a setting of the run).</summary>
     public static float SAVE_DELAY => GameSettings.Current.SaveDelay;
 
-    private readonly PrefsSaveSchedule _schedule = new(Preferences.Save);
+    private readonly PrefsSaveSchedule _schedule = new(Preferences.SaveInBackground);
     private GameHost? _host;
 
     /// <summary>
@@ -73,6 +73,8 @@ public sealed class PrefsSaver : Behaviour
         while (true)
         {
             yield return SAVE_DELAY;
+            // A write that failed on the store's writer left its changes in the store: try them again.
+            if (Preferences.Current.HasUnsavedChanges) _schedule.IsChange = true;
             _schedule.Check();
         }
     }
