@@ -13,17 +13,19 @@ internal static class ScenePlays
     {
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
+        SceneNames.Village => "5 tap @SelectPoint0\n" + TapsAndDrags(frames, 130),
         _ => TapsAndDrags(frames),
     };
 
     /// <summary>
     /// Taps and drags low across the window, the way a child plays, for the whole run; the places miss the
-    /// doors and buttons, so the scene under test stays the one measured.
+    /// doors and buttons, so the scene under test stays the one measured. In the village a friend is picked
+    /// first, so the taps walk it and the held drags scroll the street.
     /// </summary>
-    private static string TapsAndDrags(int frames)
+    private static string TapsAndDrags(int frames, int first = 10)
     {
         var lines = new List<string>();
-        for (var f = 10; f < frames - 60; f += 90)
+        for (var f = first; f < frames - 60; f += 90)
         {
             var x = (f / 90) % 2 == 0 ? 0.1 : 0.9;
             lines.Add(Line($"{f} tap {x:F2} 0.92"));

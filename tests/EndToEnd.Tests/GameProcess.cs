@@ -21,7 +21,8 @@ internal static class GameProcess
         if (window && XvfbRun is not null)
         {
             info.FileName = XvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) info.ArgumentList.Add(a);
+            // Tall enough for a 1024 × 768 window as well as the default 1280 × 720.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", dll }) info.ArgumentList.Add(a);
         }
         else
         {

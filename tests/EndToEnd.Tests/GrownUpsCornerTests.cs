@@ -38,7 +38,8 @@ public sealed class GrownUpsCornerTests
         Assert.True(File.Exists(dir.File("corner.png")));
 
         // A tap and a hold without the gate's answer open nothing; a wrong picture closes the gate; then the
-        // way in shows the sound still off; Escape in a game goes home, and in the village asks first.
+        // way in shows the sound still off; a friend is picked and a door opened; Escape in the game goes home, and in
+        // the village asks first.
         File.WriteAllText(dir.File("second.txt"), """
             10 tap @PlayButton
             200 expect-scene Village
@@ -56,15 +57,16 @@ public sealed class GrownUpsCornerTests
             650 tap @GateAnswer1
             660 expect-active SoundOff
             670 key Escape
-            680 tap @House1Door
-            760 expect-active HomeButton
-            770 key Escape
-            860 expect-scene Village
-            870 key Escape
-            880 tap @MessageBoxNo
-            890 expect-scene Village
-            890 expect-inactive MessageBoxYes
-            900 quit
+            680 tap @SelectPoint0
+            800 tap @House2Door
+            1000 expect-active HomeButton
+            1010 key Escape
+            1100 expect-scene Village
+            1110 key Escape
+            1120 tap @MessageBoxNo
+            1130 expect-scene Village
+            1130 expect-inactive MessageBoxYes
+            1140 quit
             """);
         var second = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--script", dir.File("second.txt")], window: true);
         Assert.True(second.ExitCode == 0, second.Stderr);

@@ -45,24 +45,29 @@ public sealed class WindowTests
 /// <summary>Skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
 public sealed class SkippableWindowFactAttribute : FactAttribute
 {
+    public const string NoWindow = "no display and no xvfb-run: install xvfb (apt-get install xvfb xauth libgl1-mesa-dri) to run window tests";
+
     public SkippableWindowFactAttribute()
     {
-        if (!GameProcess.CanOpenWindow) Skip = "no display and no xvfb-run: install xvfb (apt-get install xvfb xauth libgl1-mesa-dri) to run window tests";
+        if (!GameProcess.CanOpenWindow) Skip = NoWindow;
     }
 }
 
 [Collection("window")]
 public sealed class SceneFlowTests
 {
-    [SkippableWindowFact]
-    public void Play_goes_to_the_village_a_door_to_a_game_and_home_again() => PlayThrough(window: true);
+    [SkippableWindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon(int width, int height) =>
+        Visit(window: true, width, height);
 
     [Fact]
-    public void Headless_play_reaches_every_scene_on_the_same_frames_as_a_window() => PlayThrough(window: false);
+    public void Headless_the_visit_reaches_every_scene_on_the_same_frames_as_in_a_window() => Visit(window: false, 1280, 720);
 
     // The village comes exactly 50 frames after the tap: the art loads by frame count under --fixed-dt,
     // and the cache starts empty, so however slow the machine the frames are the same.
-    private static void PlayThrough(bool window)
+    private static void Visit(bool window, int width, int height)
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
@@ -74,14 +79,47 @@ public sealed class SceneFlowTests
             10 tap @PlayButton
             60 expect-scene Intro
             61 expect-scene Village
-            210 tap @House1Door
-            280 expect-scene {rotation[0]}
-            300 tap @HomeButton
-            380 expect-scene Village
-            390 quit
+            200 expect-inactive Walker
+            200 shot {dir.File("select.png")}
+            210 tap @SelectPoint4
+            300 expect-active Walker
+            310 tap 0.9 0.85
+            370 tap 0.1 0.85
+            # held at either edge long enough to pass all four houses and come back
+            430 down 0.97 0.85
+            600 shot {dir.File("street.png")}
+            800 up
+            830 down 0.03 0.85
+            1200 up
+            1260 tap @House1Door
+            1300 shot {dir.File("doorway.png")}
+            1427 where Walker
+            1500 expect-scene {rotation[0]}
+            1500 tap @HomeButton
+            1600 expect-scene Village
+            1600 expect-active Walker
+            1600 where Walker
+            1610 tap @Balloon
+            1900 expect-inactive Walker
+            1910 tap @SelectPoint2
+            2000 expect-active Walker
+            2010 quit
             """);
-        var result = GameProcess.Run([.. window ? Array.Empty<string>() : ["--headless"], "--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--script", dir.File("play.txt")], window);
+        var result = GameProcess.Run([.. window ? Array.Empty<string>() : ["--headless"], "--data-dir", dir.Path, "--fixed-dt", "--seed", "9",
+            "--size", $"{width}x{height}", "--script", dir.File("play.txt")], window, timeoutSeconds: 400);
         Assert.True(result.ExitCode == 0, result.Stderr);
+
+        // The friend comes back to the spot it left, in the same street.
+        var spots = result.Stdout.Split('\n').Where(l => l.StartsWith("where Walker ", StringComparison.Ordinal))
+            .Select(l => l.Split(' ')[2..].Select(n => double.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        Assert.Equal(2, spots.Length);
+        Assert.InRange(spots[1][0], spots[0][0] - 0.01, spots[0][0] + 0.01);
+        Assert.Equal(spots[0][1], spots[1][1], 3);
+        foreach (var shot in window ? ["select.png", "street.png", "doorway.png"] : Array.Empty<string>())
+        {
+            using var bitmap = SKBitmap.Decode(dir.File(shot));
+            Assert.Equal(width, bitmap.Width);
+        }
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();
@@ -89,6 +127,15 @@ public sealed class SceneFlowTests
         Assert.Equal(("Intro", "Time"), (events[1].Name, events[1].Parameter));
         Assert.InRange(events[1].Value, 100, 199);
         Assert.Equal([("Village", "Load", 0L)], events[2..]);
+    }
+}
+
+/// <summary>A window theory: skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
+public sealed class SkippableWindowTheoryAttribute : TheoryAttribute
+{
+    public SkippableWindowTheoryAttribute()
+    {
+        if (!GameProcess.CanOpenWindow) Skip = SkippableWindowFactAttribute.NoWindow;
     }
 }
 

@@ -38,6 +38,7 @@ public class SoundCatalogueTests(CatalogueFixture catalogue) : IClassFixture<Cat
     [InlineData("game_complete", 1, 1.5, 2.5)]
     [InlineData("ui_tap", 1, 0.05, 0.3)]
     [InlineData("load_whoosh", 1, 0.5, 1.2)]
+    [InlineData("bird_chirp", 1, 0.3, 0.6)]
     public void Each_group_has_its_clips_at_the_designed_length(string group, int variants, double shortest, double longest)
     {
         string[] expected = variants == 1 ? [group] : [.. Enumerable.Range(1, variants).Select(v => $"{group}_{v}")];

@@ -33,5 +33,6 @@ public static class SoundCatalogue
         yield return TrainSounds.GameComplete();
         yield return InterfaceSounds.UiTap();
         yield return InterfaceSounds.LoadWhoosh();
+        yield return StreetSounds.BirdChirp();
     }
 }

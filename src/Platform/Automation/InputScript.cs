@@ -10,7 +10,7 @@ namespace Lantern.Platform;
 /// FRAME down X Y | FRAME down @Name     FRAME move X Y | FRAME move @Name
 /// FRAME up [X Y | @Name]                FRAME tap X Y | FRAME tap @Name
 /// FRAME key NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
-/// FRAME expect-active NAME              FRAME expect-inactive NAME
+/// FRAME expect-active NAME   FRAME expect-inactive NAME   FRAME where NAME
 /// </code>
 /// X and Y are fractions of the window from the top-left, 0..1.
 /// </summary>
@@ -94,8 +94,10 @@ public static class InputScript
                 return new ScriptCommand(frame, ScriptVerb.ExpectScene, Argument: args[0], Line: line);
             case "expect-active":
             case "expect-inactive":
+            case "where":
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: {verb} takes one object name");
-                return new ScriptCommand(frame, verb == "expect-active" ? ScriptVerb.ExpectActive : ScriptVerb.ExpectInactive, Argument: args[0], Line: line);
+                var check = verb == "where" ? ScriptVerb.Where : verb == "expect-active" ? ScriptVerb.ExpectActive : ScriptVerb.ExpectInactive;
+                return new ScriptCommand(frame, check, Argument: args[0], Line: line);
             case "quit":
                 if (args.Length != 0) throw new ScriptFormatException($"{Where()}: quit takes nothing");
                 return new ScriptCommand(frame, ScriptVerb.Quit, Line: line);

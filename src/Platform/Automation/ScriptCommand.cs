@@ -13,6 +13,7 @@ public enum ScriptVerb
     ExpectScene,
     ExpectActive,
     ExpectInactive,
+    Where,
     Quit,
 }
 

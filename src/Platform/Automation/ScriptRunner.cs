@@ -5,7 +5,8 @@ namespace Lantern.Platform;
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
 /// the end of their frame, expect-scene, expect-active and expect-inactive (and a place @Name that names
-/// no active object) fail the run with exit code 3, quit ends it after its frame.
+/// no active object) fail the run with exit code 3, where prints an object's screen centre as fractions of
+/// the window on stdout, quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -94,6 +95,12 @@ public sealed class ScriptRunner : IInputSource
                     var active = host.Scenes.FindObject(command.Argument!) is not null;
                     if (active != (command.Verb == ScriptVerb.ExpectActive)) Fail(host, $"frame {command.Frame}: expected {(active ? "no" : "an")} active object named '{command.Argument}'");
                     break;
+                case ScriptVerb.Where:
+                    if (host.ScreenPositionOf(command.Argument!) is { } at)
+                        Output.WriteLine(FormattableString.Invariant($"where {command.Argument} {at.X / host.Backend.Width:F4} {at.Y / host.Backend.Height:F4}"));
+                    else
+                        Fail(host, $"frame {command.Frame}: no active object named '{command.Argument}' to locate");
+                    break;
                 case ScriptVerb.Quit:
                     host.Quit();
                     break;
@@ -101,6 +108,9 @@ public sealed class ScriptRunner : IInputSource
         }
         _pending.Clear();
     }
+
+    /// <summary>Where where-lines go: the standard output unless a test listens.</summary>
+    public TextWriter Output { get; set; } = Console.Out;
 
     /// <summary>The first failure ends the run after this frame: a script never passes by acting on nothing.</summary>
     private void Fail(GameHost host, string reason)

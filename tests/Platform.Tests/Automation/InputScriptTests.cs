@@ -41,6 +41,7 @@ public sealed class InputScriptTests
     [InlineData("5 quit now", "quit takes nothing")]
     [InlineData("5 expect-active", "one object name")]
     [InlineData("5 expect-inactive A B", "one object name")]
+    [InlineData("5 where A B", "where takes one object name")]
     public void A_bad_line_is_named_with_its_problem(string line, string problem)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("1 quit\n" + line, "play.txt"));
@@ -81,6 +82,7 @@ public sealed class InputScriptTests
     [InlineData("3 expect-active Shown\n3 expect-inactive Hidden\n3 expect-inactive Nobody", 0, null)]
     [InlineData("3 expect-active Hidden", 3, "frame 3: expected an active object named 'Hidden'")]
     [InlineData("3 expect-inactive Shown\n4 expect-active Nobody", 3, "frame 3: expected no active object named 'Shown'")]
+    [InlineData("3 where Nobody", 3, "frame 3: no active object named 'Nobody' to locate")]
     public void Expectations_on_objects_fail_the_run_with_the_first_reason(string script, int exitCode, string? failure)
     {
         using var t = new TestHost(320, 240);
@@ -93,6 +95,23 @@ public sealed class InputScriptTests
         var runner = new ScriptRunner(t.Host, InputScript.Parse(script + "\n9 quit"));
         Assert.Equal(exitCode, t.Host.Run(maxFrames: 20, fixedStep: true));
         Assert.Equal(failure, runner.Failure);
+    }
+
+    [Fact]
+    public void Where_prints_the_screen_centre_as_fractions_of_the_window()
+    {
+        using var t = new TestHost(1000, 500);
+        t.Host.Scenes.Register(new TestScene("Objects", _ =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            new GameObject("Target").Transform.Position = new Vector3(2.5f, -1, 0);
+        }));
+        t.Host.Scenes.LoadScene("Objects");
+        var output = new StringWriter();
+        _ = new ScriptRunner(t.Host, InputScript.Parse("5 where Target\n6 quit")) { Output = output };
+        t.Host.Run(maxFrames: 20, fixedStep: true);
+        // 50 pixels a unit: (2.5, -1) is 125 px right of and 50 px below the centre.
+        Assert.Equal("where Target 0.6250 0.6000", output.ToString().Trim());
     }
 
     [Fact]

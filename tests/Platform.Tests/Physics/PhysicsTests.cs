@@ -62,6 +62,29 @@ public sealed class PhysicsTests
         Assert.Null(t.Host.Physics.OverlapPoint(new Vector2(4, 0)));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(4f)]
+    public void A_moved_parent_moves_the_static_colliders_of_its_children(float dx)
+    {
+        using var t = new TestHost();
+        GameObject house = null!;
+        t.Load("Street", _ =>
+        {
+            house = new GameObject("House");
+            var door = Box("Door", Vector2.Zero, 0, parent: house.Transform);
+            door.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 1.4f);
+        });
+        Assert.Equal("Door", t.Host.Physics.OverlapPoint(new Vector2(0, 1.4f))?.Name);
+        house.Transform.Translate(new Vector3(dx, 0, 0));
+        Assert.Equal("Door", t.Host.Physics.OverlapPoint(new Vector2(dx + 0.45f, 1.4f))?.Name);
+        Assert.Null(t.Host.Physics.OverlapPoint(new Vector2(-0.45f, 1.4f)));
+        // Scripts tap an object at the centre of its bounds: they follow the move too.
+        var bounds = t.Host.Scenes.FindObject("Door")!.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.Equal(dx, bounds.Center.X, 3);
+        Assert.Equal(1.4f, bounds.Center.Y, 3);
+    }
+
     private sealed class TriggerLog : Behaviour
     {
         public List<string> Events = [];

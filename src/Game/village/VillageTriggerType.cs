@@ -1,0 +1,7 @@
+namespace GameEngine.Village;
+
+public enum VillageTriggerType
+{
+    Tap = 0,
+    Position = 1,
+}
