@@ -4,12 +4,13 @@ return args.FirstOrDefault() switch
 {
     "frame" => FrameBench.Run(args[1..]),
     "draw" => DrawBench.Run(args[1..]),
+    "draw-side" => DrawBench.RunSide(args[1..]),
     "micro" => MicroBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] | micro [BenchmarkDotNet args]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter point|bilinear|trilinear] | micro [BenchmarkDotNet args]");
     return 2;
 }
