@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lantern.Platform;
 
 public enum LogLevel
@@ -54,7 +56,12 @@ public static class Log
         return new Unsubscriber(listener);
     }
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, message);
+
+    /// <summary>A line from a caller's own buffer: nothing is allocated to write it.</summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
+
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         var tag = level switch
         {
@@ -65,10 +72,35 @@ public static class Log
         };
         lock (Gate)
         {
-            if (level >= ConsoleLevel) Console.Error.WriteLine($"[{tag}] {message}");
-            if (level >= LogLevel.Information) _file?.WriteLine($"{DateTime.UtcNow:O} [{tag}] {message}");
-            foreach (var listener in Listeners) listener(level, message);
+            // Each line is put together in one reused buffer and written in one call, so it stays whole.
+            if (level >= ConsoleLevel) Console.Error.WriteLine(Line(false, tag, message));
+            if (level >= LogLevel.Information && _file is not null) _file.WriteLine(Line(true, tag, message));
+            if (Listeners.Count == 0) return;
+            text ??= new string(message);
+            foreach (var listener in Listeners) listener(level, text);
         }
+    }
+
+    private static char[] _line = new char[256];
+
+    /// <summary>"[tag] message", after the UTC time for the file.</summary>
+    private static ReadOnlySpan<char> Line(bool timed, string tag, ReadOnlySpan<char> message)
+    {
+        var length = 40 + tag.Length + message.Length;
+        if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+        var n = 0;
+        if (timed)
+        {
+            DateTime.UtcNow.TryFormat(_line, out n, "O", CultureInfo.InvariantCulture);
+            _line[n++] = ' ';
+        }
+        _line[n++] = '[';
+        tag.CopyTo(_line.AsSpan(n));
+        n += tag.Length;
+        _line[n++] = ']';
+        _line[n++] = ' ';
+        message.CopyTo(_line.AsSpan(n));
+        return _line.AsSpan(0, n + message.Length);
     }
 
     private sealed class Unsubscriber(Action<LogLevel, string> listener) : IDisposable
