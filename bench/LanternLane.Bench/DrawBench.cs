@@ -22,24 +22,26 @@ internal static class DrawBench
         if (args.Contains("--msaa")) extra.Add("--msaa");
         if (BenchArgs.Text(args, "--filter") is { } filter) extra.AddRange(["--filter", filter]);
 
-        var platform = new List<double>();
-        var raw = new List<double>();
+        var platform = new List<FrameTimes>();
+        var raw = new List<FrameTimes>();
         for (var round = 0; round < rounds; round++)
         {
             // Alternate which goes first, so drift in the machine's speed hits both alike.
             var sides = round % 2 == 0 ? new[] { "platform", "raw" } : ["raw", "platform"];
             foreach (var side in sides)
             {
-                var ms = RunSide(side, sprites, frames, side == "platform" ? extra : []);
-                if (ms is null) return 2;
-                (side == "platform" ? platform : raw).Add(ms.Value);
-                Console.Error.WriteLine(FormattableString.Invariant($"draw-bench round={round + 1} side={side} ms={ms:F3}"));
+                if (RunSide(side, sprites, frames, side == "platform" ? extra : []) is not { } times) return 2;
+                (side == "platform" ? platform : raw).Add(times);
+                Console.Error.WriteLine(FormattableString.Invariant($"draw-bench round={round + 1} side={side} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3}"));
             }
         }
-        var p = Median(platform);
-        var r = Median(raw);
+        var p = Median(platform.Select(t => t.WallMs));
+        var r = Median(raw.Select(t => t.WallMs));
         var ratio = p / r;
         Console.WriteLine(FormattableString.Invariant($"draw-bench sprites={sprites} platform_ms={p:F3} raw_ms={r:F3} ratio={ratio:F3}"));
+        var pc = Median(platform.Select(t => t.CpuMs));
+        var rc = Median(raw.Select(t => t.CpuMs));
+        Console.Error.WriteLine(FormattableString.Invariant($"draw-bench processor time: platform_cpu_ms={pc:F3} raw_cpu_ms={rc:F3} ratio={pc / rc:F3}"));
         if (ratio <= Budget) return 0;
         Console.Error.WriteLine(FormattableString.Invariant($"draw-bench: the platform draws {ratio:F2}x slower than raw Raylib-cs (budget {Budget:F2}x)"));
         return 1;
@@ -52,24 +54,24 @@ internal static class DrawBench
         var frames = BenchArgs.Number(args, "--frames", 300);
         var warmUp = BenchArgs.Number(args, "--warm-up", 60);
         var shot = BenchArgs.Text(args, "--shot");
-        double ms;
+        FrameTimes times;
         switch (args.FirstOrDefault())
         {
             case "platform":
-                ms = PlatformDrawSide.Run(placements, warmUp, frames, shot, args.Contains("--msaa"), BenchArgs.Text(args, "--filter"));
+                times = PlatformDrawSide.Run(placements, warmUp, frames, shot, args.Contains("--msaa"), BenchArgs.Text(args, "--filter"));
                 break;
             case "raw":
-                ms = RawDrawSide.Run(placements, warmUp, frames, shot);
+                times = RawDrawSide.Run(placements, warmUp, frames, shot);
                 break;
             default:
                 Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter F]");
                 return 2;
         }
-        Console.WriteLine(FormattableString.Invariant($"draw-side side={args[0]} sprites={placements.Length} frames={frames} ms={ms:F3}"));
+        Console.WriteLine(FormattableString.Invariant($"draw-side side={args[0]} sprites={placements.Length} frames={frames} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3}"));
         return 0;
     }
 
-    private static double? RunSide(string side, int sprites, int frames, IReadOnlyList<string> extra)
+    private static FrameTimes? RunSide(string side, int sprites, int frames, IReadOnlyList<string> extra)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         // Started as `dotnet LanternLane.Bench.dll`, the child needs the assembly named too.
@@ -80,13 +82,15 @@ internal static class DrawBench
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("draw-side ", StringComparison.Ordinal));
-        var ms = line?.Split(' ').FirstOrDefault(w => w.StartsWith("ms=", StringComparison.Ordinal));
-        if (child.ExitCode == 0 && ms is not null) return double.Parse(ms[3..], CultureInfo.InvariantCulture);
+        var words = line?.Split(' ') ?? [];
+        string? Value(string key) => words.FirstOrDefault(w => w.StartsWith(key, StringComparison.Ordinal))?[key.Length..];
+        if (child.ExitCode == 0 && Value("ms=") is { } wall && Value("cpu_ms=") is { } cpu)
+            return new FrameTimes(double.Parse(wall, CultureInfo.InvariantCulture), double.Parse(cpu, CultureInfo.InvariantCulture));
         Console.Error.WriteLine($"draw-bench: the {side} side failed (exit {child.ExitCode}): {errors.Result.Trim()}");
         return null;
     }
 
-    private static double Median(List<double> values)
+    private static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         var mid = sorted.Length / 2;

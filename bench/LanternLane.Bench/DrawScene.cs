@@ -41,6 +41,21 @@ internal static class DrawScene
         mirrored = ((int)(t * 2 + p.Phase) & 1) == 1;
     }
 
+    /// <summary>
+    /// Milliseconds a frame, on the wall clock and in processor time of the whole process (the software
+    /// rasteriser's threads too): the second is steadier on a machine that others share.
+    /// </summary>
+    public static FrameTimes Time(int first, int frames, Action<int> frame)
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var f = first; f < first + frames; f++) frame(f);
+        var wall = watch.Elapsed.TotalMilliseconds;
+        process.Refresh();
+        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+    }
+
     private static float Wrap(float value, float half)
     {
         var span = 2 * half;
@@ -48,5 +63,7 @@ internal static class DrawScene
         return (v < 0 ? v + span : v) - half;
     }
 }
+
+internal readonly record struct FrameTimes(double WallMs, double CpuMs);
 
 internal readonly record struct Placement(Vector2 Start, Vector2 Velocity, float Turn, float Spin, float Scale, float Phase, int Layer);

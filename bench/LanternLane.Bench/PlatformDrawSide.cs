@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Lantern.Platform;
 using Lantern.Platform.Raylib;
@@ -12,7 +11,7 @@ namespace LanternLane.Bench;
 /// </summary>
 internal static class PlatformDrawSide
 {
-    public static double Run(Placement[] placements, int warmUp, int frames, string? shot, bool msaa, string? filter)
+    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot, bool msaa, string? filter)
     {
         var backend = RaylibBackend.Open("draw-bench platform", DrawScene.Width, DrawScene.Height, false,
             new WindowSettings { Fps = 0, Msaa = msaa }, out var error) ?? throw new InvalidOperationException(error);
@@ -23,17 +22,15 @@ internal static class PlatformDrawSide
             host.Scenes.Register(new SpritesScene(placements));
             host.Scenes.LoadScene("DrawBench");
             host.RunFrame(1f / 60f);
-            if (filter is not null) Resample(host.Assets.GetTexture("bench/disc"), filter);
+            if (filter is not null) Resample(host.Assets.GetSprite("bench/disc").Texture, filter);
             for (var f = 1; f < warmUp; f++) host.RunFrame(1f / 60f);
-            var watch = Stopwatch.StartNew();
-            for (var f = 0; f < frames; f++) host.RunFrame(1f / 60f);
-            var ms = watch.Elapsed.TotalMilliseconds / frames;
+            var times = DrawScene.Time(warmUp, frames, _ => host.RunFrame(1f / 60f));
             if (shot is not null)
             {
                 host.CaptureScreen(shot);
                 host.RunFrame(1f / 60f);
             }
-            return ms;
+            return times;
         }
     }
 

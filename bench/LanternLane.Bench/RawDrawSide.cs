@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -10,7 +9,7 @@ namespace LanternLane.Bench;
 /// </summary>
 internal static class RawDrawSide
 {
-    public static double Run(Placement[] placements, int warmUp, int frames, string? shot)
+    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(DrawScene.Width, DrawScene.Height, "draw-bench raw");
@@ -23,16 +22,11 @@ internal static class RawDrawSide
         // Drawn back to front: by layer, and by index within a layer.
         var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
         for (var f = 0; f < warmUp; f++) Frame(texture, order, f);
-        var watch = Stopwatch.StartNew();
-        for (var f = warmUp; f < warmUp + frames; f++) Frame(texture, order, f);
-        var ms = watch.Elapsed.TotalMilliseconds / frames;
-        if (shot is not null)
-        {
-            Frame(texture, order, warmUp + frames, shot);
-        }
+        var times = DrawScene.Time(warmUp, frames, f => Frame(texture, order, f));
+        if (shot is not null) Frame(texture, order, warmUp + frames, shot);
         RL.UnloadTexture(texture);
         RL.CloseWindow();
-        return ms;
+        return times;
     }
 
     private static void Frame(Texture2D texture, Placement[] order, int frame, string? shot = null)
