@@ -17,10 +17,12 @@ internal static class DrawBench
         var sprites = BenchArgs.Number(args, "--sprites", 2000);
         var frames = BenchArgs.Number(args, "--frames", 300);
         var rounds = BenchArgs.Number(args, "--rounds", 5);
-        // Passed through to the platform's side, to weigh one backend choice at a time.
+        // To weigh one choice at a time: multisampling and sampling on the platform's side, and sampling
+        // on the raw side (raylib's default is point).
         var extra = new List<string>();
         if (args.Contains("--msaa")) extra.Add("--msaa");
         if (BenchArgs.Text(args, "--filter") is { } filter) extra.AddRange(["--filter", filter]);
+        List<string> rawExtra = BenchArgs.Text(args, "--raw-filter") is { } rawFilter ? ["--filter", rawFilter] : [];
 
         var platform = new List<FrameTimes>();
         var raw = new List<FrameTimes>();
@@ -30,7 +32,7 @@ internal static class DrawBench
             var sides = round % 2 == 0 ? new[] { "platform", "raw" } : ["raw", "platform"];
             foreach (var side in sides)
             {
-                if (RunSide(side, sprites, frames, side == "platform" ? extra : []) is not { } times) return 2;
+                if (RunSide(side, sprites, frames, side == "platform" ? extra : rawExtra) is not { } times) return 2;
                 (side == "platform" ? platform : raw).Add(times);
                 Console.Error.WriteLine(FormattableString.Invariant($"draw-bench round={round + 1} side={side} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3}"));
             }
@@ -47,7 +49,7 @@ internal static class DrawBench
         return 1;
     }
 
-    /// <summary>One side in this process: `draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter F]`.</summary>
+    /// <summary>One side in this process: `draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]`.</summary>
     public static int RunSide(string[] args)
     {
         var placements = DrawScene.Place(BenchArgs.Number(args, "--sprites", 2000));
@@ -61,10 +63,10 @@ internal static class DrawBench
                 times = PlatformDrawSide.Run(placements, warmUp, frames, shot, args.Contains("--msaa"), BenchArgs.Text(args, "--filter"));
                 break;
             case "raw":
-                times = RawDrawSide.Run(placements, warmUp, frames, shot);
+                times = RawDrawSide.Run(placements, warmUp, frames, shot, BenchArgs.Text(args, "--filter"));
                 break;
             default:
-                Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter F]");
+                Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]");
                 return 2;
         }
         Console.WriteLine(FormattableString.Invariant($"draw-side side={args[0]} sprites={placements.Length} frames={frames} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3}"));

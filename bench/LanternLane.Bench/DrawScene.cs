@@ -56,6 +56,20 @@ internal static class DrawScene
         return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
     }
 
+    /// <summary>Samples a texture with another filter (trilinear makes its mipmaps).</summary>
+    public static void Resample(Raylib_cs.Texture2D texture, string filter)
+    {
+        var mode = filter switch
+        {
+            "point" => Raylib_cs.TextureFilter.Point,
+            "bilinear" => Raylib_cs.TextureFilter.Bilinear,
+            "trilinear" => Raylib_cs.TextureFilter.Trilinear,
+            _ => throw new ArgumentException($"--filter '{filter}' is not point, bilinear or trilinear"),
+        };
+        if (mode == Raylib_cs.TextureFilter.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, mode);
+    }
+
     private static float Wrap(float value, float half)
     {
         var span = 2 * half;

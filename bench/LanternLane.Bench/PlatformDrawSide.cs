@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantern.Platform;
 using Lantern.Platform.Raylib;
-using RL = Raylib_cs.Raylib;
 
 namespace LanternLane.Bench;
 
@@ -22,7 +21,12 @@ internal static class PlatformDrawSide
             host.Scenes.Register(new SpritesScene(placements));
             host.Scenes.LoadScene("DrawBench");
             host.RunFrame(1f / 60f);
-            if (filter is not null) Resample(host.Assets.GetSprite("bench/disc").Texture, filter);
+            if (filter is not null)
+            {
+                // Sampled another way, to weigh what the backend's own choice costs.
+                var texture = host.Assets.GetSprite("bench/disc").Texture;
+                DrawScene.Resample(new Raylib_cs.Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 }, filter);
+            }
             for (var f = 1; f < warmUp; f++) host.RunFrame(1f / 60f);
             var times = DrawScene.Time(warmUp, frames, _ => host.RunFrame(1f / 60f));
             if (shot is not null)
@@ -32,21 +36,6 @@ internal static class PlatformDrawSide
             }
             return times;
         }
-    }
-
-    /// <summary>Samples the platform's texture another way, to weigh what the backend's own choice costs.</summary>
-    private static void Resample(Texture texture, string filter)
-    {
-        var tex = new Raylib_cs.Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-        var mode = filter switch
-        {
-            "point" => Raylib_cs.TextureFilter.Point,
-            "bilinear" => Raylib_cs.TextureFilter.Bilinear,
-            "trilinear" => Raylib_cs.TextureFilter.Trilinear,
-            _ => throw new ArgumentException($"--filter '{filter}' is not point, bilinear or trilinear"),
-        };
-        if (mode == Raylib_cs.TextureFilter.Trilinear) RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, mode);
     }
 
     private sealed class SpritesScene(Placement[] placements) : SceneDefinition

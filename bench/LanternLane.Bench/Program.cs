@@ -11,6 +11,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter point|bilinear|trilinear] | micro [BenchmarkDotNet args]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args]");
     return 2;
 }

@@ -9,7 +9,7 @@ namespace LanternLane.Bench;
 /// </summary>
 internal static class RawDrawSide
 {
-    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot)
+    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot, string? filter)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(DrawScene.Width, DrawScene.Height, "draw-bench raw");
@@ -19,6 +19,7 @@ internal static class RawDrawSide
         RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 4, new Color(0xF2, 0x8B, 0x82, 255));
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
+        if (filter is not null) DrawScene.Resample(texture, filter);
         // Drawn back to front: by layer, and by index within a layer.
         var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
         for (var f = 0; f < warmUp; f++) Frame(texture, order, f);
