@@ -34,7 +34,7 @@ internal static class DrawBench
             {
                 if (RunSide(side, sprites, frames, side == "platform" ? extra : rawExtra) is not { } times) return 2;
                 (side == "platform" ? platform : raw).Add(times);
-                Console.Error.WriteLine(FormattableString.Invariant($"draw-bench round={round + 1} side={side} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3}"));
+                Console.Error.WriteLine(FormattableString.Invariant($"draw-bench round={round + 1} side={side} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3} main_thread_ms={times.MainThreadMs:F3}"));
             }
         }
         var p = Median(platform.Select(t => t.WallMs));
@@ -43,7 +43,10 @@ internal static class DrawBench
         Console.WriteLine(FormattableString.Invariant($"draw-bench sprites={sprites} platform_ms={p:F3} raw_ms={r:F3} ratio={ratio:F3}"));
         var pc = Median(platform.Select(t => t.CpuMs));
         var rc = Median(raw.Select(t => t.CpuMs));
-        Console.Error.WriteLine(FormattableString.Invariant($"draw-bench processor time: platform_cpu_ms={pc:F3} raw_cpu_ms={rc:F3} ratio={pc / rc:F3}"));
+        var pm = Median(platform.Select(t => t.MainThreadMs));
+        var rm = Median(raw.Select(t => t.MainThreadMs));
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"draw-bench processor time: platform_cpu_ms={pc:F3} raw_cpu_ms={rc:F3} ratio={pc / rc:F3}; main thread: platform_ms={pm:F3} raw_ms={rm:F3}"));
         if (ratio <= Budget) return 0;
         Console.Error.WriteLine(FormattableString.Invariant($"draw-bench: the platform draws {ratio:F2}x slower than raw Raylib-cs (budget {Budget:F2}x)"));
         return 1;
@@ -69,7 +72,7 @@ internal static class DrawBench
                 Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]");
                 return 2;
         }
-        Console.WriteLine(FormattableString.Invariant($"draw-side side={args[0]} sprites={placements.Length} frames={frames} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3}"));
+        Console.WriteLine(FormattableString.Invariant($"draw-side side={args[0]} sprites={placements.Length} frames={frames} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3} main_thread_ms={times.MainThreadMs:F3}"));
         return 0;
     }
 
@@ -86,11 +89,13 @@ internal static class DrawBench
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("draw-side ", StringComparison.Ordinal));
         var words = line?.Split(' ') ?? [];
         string? Value(string key) => words.FirstOrDefault(w => w.StartsWith(key, StringComparison.Ordinal))?[key.Length..];
-        if (child.ExitCode == 0 && Value("ms=") is { } wall && Value("cpu_ms=") is { } cpu)
-            return new FrameTimes(double.Parse(wall, CultureInfo.InvariantCulture), double.Parse(cpu, CultureInfo.InvariantCulture));
+        if (child.ExitCode == 0 && Value("ms=") is { } wall && Value("cpu_ms=") is { } cpu && Value("main_thread_ms=") is { } main)
+            return new FrameTimes(Number(wall), Number(cpu), Number(main));
         Console.Error.WriteLine($"draw-bench: the {side} side failed (exit {child.ExitCode}): {errors.Result.Trim()}");
         return null;
     }
+
+    private static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);
 
     private static double Median(IEnumerable<double> values)
     {

@@ -42,19 +42,37 @@ internal static class DrawScene
     }
 
     /// <summary>
-    /// Milliseconds a frame, on the wall clock and in processor time of the whole process (the software
-    /// rasteriser's threads too): the second is steadier on a machine that others share.
+    /// Milliseconds a frame: on the wall clock; in processor time of the whole process (a software
+    /// rasteriser's threads too), steadier on a machine that others share; and in processor time of this
+    /// thread alone, which is the work of building and sending the frame without the rasterising.
     /// </summary>
     public static FrameTimes Time(int first, int frames, Action<int> frame)
     {
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
+        var thread = ThreadCpuMs();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (var f = first; f < first + frames; f++) frame(f);
         var wall = watch.Elapsed.TotalMilliseconds;
         process.Refresh();
-        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames, (ThreadCpuMs() - thread) / frames);
     }
+
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        ClockGetTime(3, out var t); // CLOCK_THREAD_CPUTIME_ID
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Samples a texture with another filter (trilinear makes its mipmaps).</summary>
     public static void Resample(Raylib_cs.Texture2D texture, string filter)
@@ -78,6 +96,6 @@ internal static class DrawScene
     }
 }
 
-internal readonly record struct FrameTimes(double WallMs, double CpuMs);
+internal readonly record struct FrameTimes(double WallMs, double CpuMs, double MainThreadMs);
 
 internal readonly record struct Placement(Vector2 Start, Vector2 Velocity, float Turn, float Spin, float Scale, float Phase, int Layer);
