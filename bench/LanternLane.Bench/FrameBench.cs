@@ -40,7 +40,7 @@ internal static class FrameBench
         LanternLane.GameApp.InstallArt(host, ArtCache);
         GameScenes.Start(host);
         // The art is prepared first, as an asynchronous load does, so the timed frame is the build itself.
-        host.Assets.PrepareAsync([.. host.Scenes.GetDefinition(scene).Art, GameEngine.Scenes.StartupObjects.LoadScreenArt], _ => { }).Wait();
+        host.Assets.Load([.. host.Scenes.GetDefinition(scene).Art, GameEngine.Scenes.StartupObjects.LoadScreenArt], owner: scene);
         host.RunFrame(1f / 60f);
         var build = Stopwatch.StartNew();
         host.Scenes.LoadScene(scene);
@@ -52,7 +52,7 @@ internal static class FrameBench
         host.RunFrame(1f / 60f);
         var rebuildMs = build.Elapsed.TotalMilliseconds;
         var total = WarmUpFrames + frames;
-        _ = new ScriptRunner(host, InputScript.Parse(Play(total)));
+        _ = new ScriptRunner(host, InputScript.Parse(ScenePlays.For(scene, total)));
         // Warm up for a while in real time too, so work a scene starts in the background (pictures it shows
         // later) has finished and the measured frames are the scene's steady state.
         var warm = Stopwatch.StartNew();
@@ -84,23 +84,5 @@ internal static class FrameBench
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         Console.WriteLine(FormattableString.Invariant(
             $"frame-bench scene={scene} frames={frames} median_us={median:F1} p99_us={p99:F1} alloc_bytes_per_frame={(double)allocated / frames:F1} build_ms={buildMs:F1} rebuild_ms={rebuildMs:F1}"));
-    }
-
-    /// <summary>
-    /// Taps and drags low across the window, the way a child plays, for the whole run; the places miss the
-    /// doors and buttons, so the scene under test stays the one measured.
-    /// </summary>
-    private static string Play(int frames)
-    {
-        var lines = new List<string>();
-        for (var f = 10; f < frames - 60; f += 90)
-        {
-            var x = (f / 90) % 2 == 0 ? 0.1 : 0.9;
-            lines.Add(FormattableString.Invariant($"{f} tap {x:F2} 0.92"));
-            lines.Add(FormattableString.Invariant($"{f + 20} down {x:F2} 0.93"));
-            lines.Add(FormattableString.Invariant($"{f + 30} move {1 - x:F2} 0.93"));
-            lines.Add(FormattableString.Invariant($"{f + 50} up"));
-        }
-        return string.Join('\n', lines);
     }
 }

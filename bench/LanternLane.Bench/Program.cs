@@ -6,11 +6,13 @@ return args.FirstOrDefault() switch
     "draw" => DrawBench.Run(args[1..]),
     "draw-side" => DrawBench.RunSide(args[1..]),
     "micro" => MicroBench.Run(args[1..]),
+    "startup" => StartupBench.Run(args[1..]),
+    "startup-plain" => StartupBench.RunPlain(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N]");
     return 2;
 }

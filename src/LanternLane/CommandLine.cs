@@ -8,6 +8,12 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>
+    /// The largest window side: the art is drawn at the window's height, and past 8K its pictures no
+    /// longer fit in memory or in a GPU texture.
+    /// </summary>
+    public const int MaxSide = 8192;
+
     /// <summary>The options, or null with a one-line error (or with help already printed, error null).</summary>
     public static LaunchOptions? Parse(string[] args, out string? error, out bool helpShown)
     {
@@ -71,7 +77,7 @@ public static class CommandLine
         {
             if (!TryParseSize(text, out var w, out var h))
             {
-                error = $"--size '{text}' is not WxH with each side from 64 to 16384 (e.g. 1280x720)";
+                error = $"--size '{text}' is not WxH with each side from 64 to {MaxSide} (e.g. 1280x720)";
                 return null;
             }
             options = options with { Width = w, Height = h };
@@ -91,6 +97,6 @@ public static class CommandLine
         return parts.Length == 2 &&
                int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
                int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
-               width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+               width is >= 64 and <= MaxSide && height is >= 64 and <= MaxSide;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GameEngine;
 using Lantern.Platform;
 using Lantern.Platform.Raylib;
@@ -9,6 +10,9 @@ namespace LanternLane;
 public static class GameApp
 {
     public const int CrashExitCode = 70;
+
+    /// <summary>The run went well but the screenshot it was asked for could not be written.</summary>
+    public const int ScreenshotFailed = 1;
 
     public static int Main(string[] args)
     {
@@ -34,6 +38,12 @@ public static class GameApp
             }
         }
 
+        if (options.Screenshot is { } shot && WhyNotWritable(shot) is { } why)
+        {
+            Console.Error.WriteLine($"lantern-lane: --screenshot '{shot}' cannot be written: {why}");
+            return CommandLine.UsageError;
+        }
+
         var paths = options.DataDir is { } dir ? AppPaths.Under(dir) : AppPaths.Default();
         try
         {
@@ -45,8 +55,12 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
-        // The art is checked on a pool thread while the window opens.
-        var artCheck = Task.Run(() => CheckedArt(Path.Combine(paths.Cache, "art")));
+        // Every asset is read and checked on pool threads while the window opens.
+        var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
+        var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
+        var assetCheck = Task.Run(() => GameAssets.CheckFiles(art, sounds));
+        // So are the pictures of the first frame, at the size the window will have (a fullscreen size is not known yet).
+        if (!options.Fullscreen) art.Prefetch(GameScenes.FirstFrameArt(options.Scene), ArtScale(options.Height));
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -66,52 +80,43 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, artCheck);
+            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck));
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Task<SvgPictureSource> artCheck)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             WriteCrash(paths, e.ExceptionObject as Exception);
             Environment.Exit(CrashExitCode);
         };
+        Log.OpenFile(paths.LogFile);
         try
         {
-            Log.OpenFile(paths.LogFile);
             if (options.Seed is { } seed) GameRandom.Seed(seed);
-            using var store = PreferenceStore.Open(paths.Database);
-            using var analytics = AnalyticsLog.Open(paths.Database);
-            Prefs.Use(store);
-            GameEngine.Tools.ScreenSaver.DataRoot = paths.ScreensRoot;
-            Analytics.Use(analytics);
-            (backend as RaylibBackend)?.OpenAudio();
-            using var host = new GameHost(backend);
-            try
-            {
-                InstallArt(host, artCheck.GetAwaiter().GetResult());
-            }
-            catch (ArtException e)
-            {
-                Console.Error.WriteLine($"lantern-lane: {e.Message}");
-                return CommandLine.UsageError;
-            }
-            host.Audio.Muted = options.Mute;
-            GameScenes.Start(host);
-            var first = options.Scene ?? GameScenes.First;
-            if (!host.Scenes.IsRegistered(first))
-            {
-                Console.Error.WriteLine($"lantern-lane: no scene named '{first}' (scenes: {string.Join(", ", host.Scenes.Names.Order())})");
-                return CommandLine.UsageError;
-            }
-            host.Scenes.LoadScene(first);
-            ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
-            host.ScreenshotAtExit = options.Screenshot;
-            host.FrameEnding += ReportFirstFrame;
-            var code = host.Run(options.Frames, options.FixedDt);
-            Prefs.Save();
-            if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
+            return WithStore(paths, () => Play(options, script, paths, backend, assets));
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>
+    /// Opens the store and the analytics log around <paramref name="play"/>, saves at the end and says
+    /// so when that failed; a crash is written while the store is still open, so it can still save.
+    /// </summary>
+    internal static int WithStore(AppPaths paths, Func<int> play)
+    {
+        var store = PreferenceStore.Open(paths.Database);
+        var analytics = AnalyticsLog.Open(paths.Database);
+        Prefs.Use(store);
+        Analytics.Use(analytics);
+        try
+        {
+            var code = play();
+            if (!Prefs.Save()) Console.Error.WriteLine($"lantern-lane: the last changes could not be saved to {paths.Database}");
             return code;
         }
         catch (Exception e)
@@ -121,33 +126,135 @@ public static class GameApp
         }
         finally
         {
-            Log.CloseFile();
+            Prefs.Use(null);
+            Analytics.Use(null);
+            store.Dispose();
+            analytics.Dispose();
         }
     }
 
-    /// <summary>The SVG art next to the executable, checked whole, drawn at the window's own density.</summary>
-    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder) => InstallArt(host, CheckedArt(cacheFolder));
-
-    private static SvgPictureSource CheckedArt(string cacheFolder)
+    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
     {
-        var art = new SvgPictureSource(Path.Combine(AppContext.BaseDirectory, "assets", "art"), cacheFolder);
-        art.ValidateAll();
-        return art;
+        (backend as RaylibBackend)?.OpenAudio();
+        using var host = new GameHost(backend);
+        host.Audio.Muted = options.Mute;
+        // Under a fixed step, what the game waits for is ready by frame count, never by the machine's speed.
+        if (options.FixedDt) host.Assets.LoadFrames = FixedStepLoadFrames;
+        try
+        {
+            assets.Check.GetAwaiter().GetResult();
+            InstallArt(host, assets.Art);
+            host.Audio.Sounds = assets.Sounds;
+            GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { DataRoot = paths.ScreensRoot });
+        }
+        catch (ArtException e)
+        {
+            Console.Error.WriteLine($"lantern-lane: {e.Message}");
+            return CommandLine.UsageError;
+        }
+        var first = options.Scene ?? GameScenes.First;
+        if (!host.Scenes.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"lantern-lane: no scene named '{first}' (scenes: {string.Join(", ", host.Scenes.Names.Order())})");
+            return CommandLine.UsageError;
+        }
+        host.Scenes.LoadScene(first);
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
+        host.ScreenshotAtExit = options.Screenshot;
+        host.FrameEnding += ReportFirstFrame;
+        using var signals = QuitOnSignals(host);
+        var started = DateTime.UtcNow;
+        var code = host.Run(options.Frames, options.FixedDt);
+        if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
+        if (code == 0 && !options.Headless && options.Screenshot is { } shot && !WrittenSince(shot, started))
+        {
+            Console.Error.WriteLine($"lantern-lane: the screenshot '{shot}' could not be written");
+            return ScreenshotFailed;
+        }
+        return code;
+    }
+
+    /// <summary>SIGTERM and SIGINT end the run after the current frame, so the last save still happens; a second one ends it at once.</summary>
+    private static IDisposable QuitOnSignals(GameHost host)
+    {
+        var asked = 0;
+        void Handle(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref asked) > 1) return;
+            context.Cancel = true;
+            host.Quit();
+        }
+        return new Registrations([PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle), PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle)]);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in all) r.Dispose();
+        }
+    }
+
+    /// <summary>Null when a file can be made at <paramref name="path"/>; found out by making (and removing) it.</summary>
+    private static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool WrittenSince(string path, DateTime since)
+    {
+        try
+        {
+            return File.Exists(path) && File.GetLastWriteTimeUtc(path) >= since.AddSeconds(-1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Frames a background load takes under --fixed-dt: half a second of play, enough for a warm start to be done early.</summary>
+    public const int FixedStepLoadFrames = 30;
+
+    private static string ArtFolder => Path.Combine(AppContext.BaseDirectory, "assets", "art");
+
+    /// <summary>The SVG art and the sounds next to the executable, checked whole, the art drawn at the window's own density.</summary>
+    public static SvgPictureSource InstallArt(GameHost host, string cacheFolder)
+    {
+        var art = new SvgPictureSource(ArtFolder, cacheFolder);
+        GameAssets.CheckFiles(art, host.Audio.Sounds);
+        return InstallArt(host, art);
     }
 
     private static SvgPictureSource InstallArt(GameHost host, SvgPictureSource art)
     {
         host.Assets.Pictures = art;
         // 100 art units a world unit, drawn at the window's own density: 72 pixels a unit at 720p.
-        host.Assets.RenderScale = host.Backend.Height / 1000f;
+        host.Assets.RenderScale = ArtScale(host.Backend.Height);
         return art;
     }
+
+    private static float ArtScale(int windowHeight) => windowHeight / 1000f;
 
     private static void ReportFirstFrame(GameHost host)
     {
         host.FrameEnding -= ReportFirstFrame;
-        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms");
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var started = process.StartTime.ToUniversalTime();
+        Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 >> 20} MiB");
     }
 
     /// <summary>Keeps what the child had saved, and leaves a file a grown-up can send to us.</summary>
@@ -155,22 +262,43 @@ public static class GameApp
     {
         try
         {
-            Prefs.Save();
+            if (!Prefs.Save()) Log.Error("the store could not be saved after the crash");
         }
         catch (Exception saveError)
         {
             Log.Error($"the store could not be saved after the crash: {saveError.Message}");
         }
-        var file = Path.Combine(paths.State, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
         try
         {
             Directory.CreateDirectory(paths.State);
-            File.WriteAllText(file, $"Lantern Lane stopped unexpectedly at {DateTime.UtcNow:O}.\n\n{error}\n");
+            var now = DateTime.UtcNow;
+            var file = CreateCrashFile(paths.State, now);
+            File.WriteAllText(file, $"Lantern Lane stopped unexpectedly at {now:O}.\n\n{error}\n");
             Console.Error.WriteLine($"lantern-lane: the game stopped unexpectedly; details are in {file}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"lantern-lane: the game stopped unexpectedly ({error?.Message}); the crash file could not be written: {e.Message}");
+        }
+    }
+
+    private sealed record Assets(SvgPictureSource Art, SoundLibrary Sounds, Task Check);
+
+    /// <summary>A new file named by the time to the millisecond; a crash in the same millisecond gets a number, never an overwrite.</summary>
+    private static string CreateCrashFile(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, $"crash-{now:yyyyMMdd-HHmmss-fff}");
+        for (var n = 1; ; n++)
+        {
+            var file = n == 1 ? stem + ".txt" : $"{stem}-{n}.txt";
+            try
+            {
+                using (new FileStream(file, FileMode.CreateNew, FileAccess.Write)) { }
+                return file;
+            }
+            catch (IOException) when (File.Exists(file) && n < 100)
+            {
+            }
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 {
     private const int MaxVoices = 256;
 
-    private readonly List<RaylibAudioClip> _clips = [];
+    private readonly List<RaylibAudioClip?> _clips = [];
     private readonly Slot[] _voices = new Slot[MaxVoices];
     private readonly int[] _free = new int[MaxVoices];
     private int _freeCount;
@@ -46,10 +46,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         return _clips.Count - 1;
     }
 
+    // Handles stay stable: an unloaded clip leaves an empty slot.
+    public void UnloadClip(int clip)
+    {
+        if (clip < 0 || clip >= _clips.Count || _clips[clip] is not { } entry) return;
+        entry.Unload();
+        _clips[clip] = null;
+    }
+
     public int StartVoice(int clip, float volume, bool loop)
     {
-        if (_freeCount == 0 || clip < 0 || clip >= _clips.Count) return -1;
-        var entry = _clips[clip];
+        if (_freeCount == 0 || clip < 0 || clip >= _clips.Count || _clips[clip] is not { } entry) return -1;
         var index = loop ? entry.StartLoop(volume) : entry.StartOneShot(volume);
         if (index < 0) return -1;
         var voice = _free[--_freeCount];
@@ -61,14 +68,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     {
         if (!IsLive(voice)) return;
         ref var slot = ref _voices[voice];
-        _clips[slot.Clip].SetVolume(slot.Index, slot.Loop, volume);
+        _clips[slot.Clip]?.SetVolume(slot.Index, slot.Loop, volume);
     }
 
     public void StopVoice(int voice)
     {
         if (!IsLive(voice)) return;
         ref var slot = ref _voices[voice];
-        _clips[slot.Clip].Stop(slot.Index, slot.Loop);
+        _clips[slot.Clip]?.Stop(slot.Index, slot.Loop);
         Free(voice);
     }
 
@@ -76,20 +83,20 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     {
         if (!IsLive(voice)) return;
         ref var slot = ref _voices[voice];
-        _clips[slot.Clip].Release(slot.Index, slot.Loop);
+        _clips[slot.Clip]?.Release(slot.Index, slot.Loop);
         Free(voice);
     }
 
     public void Update()
     {
-        foreach (var clip in _clips) clip.Update();
+        foreach (var clip in _clips) clip?.Update();
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var clip in _clips) clip.Unload();
+        foreach (var clip in _clips) clip?.Unload();
         _clips.Clear();
         RL.CloseAudioDevice();
     }

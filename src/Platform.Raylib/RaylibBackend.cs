@@ -7,7 +7,7 @@ namespace Lantern.Platform.Raylib;
 /// <summary>The desktop window: GL drawing through rlgl quads, mouse as the primary pointer, keys, captures.</summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IInputSource
 {
-    private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyMap = BuildKeyMap();
     private bool _disposed;
     private IAudioBackend _audio = new HeadlessAudio();
 
@@ -18,13 +18,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     /// <summary>Opens the window; null with a reason when no window can be had.</summary>
     public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, WindowSettings settings, out string? error)
     {
-        error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "no display to open a window on (DISPLAY is not set); run under xvfb-run, or pass --headless";
-            return null;
-        }
+        error = OperatingSystem.IsLinux() ? X11Display.Problem() : null;
+        if (error is not null) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -42,6 +37,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(settings.Fps ?? ScreenRate());
         var backend = new RaylibBackend();
+        if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
         if (fullscreen) backend.ToggleFullscreen();
         return backend;
     }
@@ -87,15 +83,16 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 
     private (int Width, int Height) _windowed = (1280, 720);
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException($"'{name}' has fewer pixels than {width}x{height}.", nameof(rgba));
         fixed (byte* data = rgba)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = RL.LoadTextureFromImage(image);
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // The art is rasterised at the size it is drawn: bilinear is exact there, and mipmaps cost memory and fill rate.
+            if (mipmaps) RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return new Texture(name, width, height, texture.Id);
         }
@@ -155,11 +152,13 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     {
         var mouse = RL.GetMousePosition();
         var scale = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
+        PointerEventHook.Drain(input, scale);
         input.PointerPosition = new Vector2(mouse.X, mouse.Y) * scale;
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
         input.AltHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (from, to) in KeyMap)
-            if (RL.IsKeyPressed(from)) input.PressKey(to);
+        // raylib's queue keeps every press since the last frame, in order, even one released already.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (KeyMap.TryGetValue((KeyboardKey)code, out var key)) input.PressKey(key);
     }
 
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
@@ -197,7 +196,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         return new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
     }
 
-    private static (KeyboardKey, Key)[] BuildKeyMap()
+    private static Dictionary<KeyboardKey, Key> BuildKeyMap()
     {
         var map = new List<(KeyboardKey, Key)>();
         for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
@@ -210,6 +209,6 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl),
             (KeyboardKey.RightControl, Key.RightControl),
         ]);
-        return [.. map];
+        return map.ToDictionary(p => p.Item1, p => p.Item2);
     }
 }

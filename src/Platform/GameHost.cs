@@ -10,12 +10,14 @@ public sealed class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
 
-    private readonly List<IHostService> _services = [];
+    private readonly IOwnedWork[] _ownedWork;
+    private readonly ISceneBoundWork[] _sceneBoundWork;
     private readonly List<string> _captures = [];
     private IInputSource _inputSource;
     private float _accumulator;
     private long _nextCreationIndex;
     private int _exitCode;
+    private bool _quittingRaised;
 
     public GameHost(IPlatformBackend backend)
     {
@@ -30,18 +32,17 @@ public sealed class GameHost : IDisposable
         Assets = new AssetStore(this);
         Drawing = new DrawList();
         Routines = new RoutineRunner(this);
-        AddService(Routines);
         Tweens = new TweenRunner(this);
-        AddService(Tweens);
+        Animation = new AnimationSystem();
         Audio = new AudioService(this, backend.Audio);
-        AddService(Audio);
         Particles = new ParticleService(this);
-        AddService(Particles);
         Ui = new UiCanvas(this);
-        AddService(Ui);
+        Ads = new Ads.AdsService(this);
+        _ownedWork = [Routines, Tweens];
+        _sceneBoundWork = [Tweens, Ads];
         Scenes.SceneUnloading += scene =>
         {
-            foreach (var service in _services) service.SceneEnded(scene);
+            foreach (var work in _sceneBoundWork) work.SceneEnded(scene);
         };
         UpdateViewport();
     }
@@ -56,13 +57,22 @@ public sealed class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
 
-    /// <summary>Timed routines of components (step 6, first).</summary>
+    /// <summary>The run's single instances (the scene loader, the sound service, settings), found by type.</summary>
+    public HostInstances Instances { get; } = new();
+
+    /// <summary>Timed routines of components (step 7, first).</summary>
     public RoutineRunner Routines { get; }
 
-    /// <summary>Tweens and delayed calls (step 6, after routines).</summary>
+    /// <summary>Tweens and delayed calls (step 7, after routines).</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>Two-bone limbs, solved after the tweens that move their targets (step 7).</summary>
+    public AnimationSystem Animation { get; }
+
     public AudioService Audio { get; }
+
+    /// <summary>The banners that are showing.</summary>
+    public Ads.AdsService Ads { get; }
 
     internal ParticleService Particles { get; }
 
@@ -97,22 +107,20 @@ public sealed class GameHost : IDisposable
     /// <summary>A capture of this frame is wanted: a path to a file.</summary>
     public string? ScreenshotAtExit { get; set; }
 
-    /// <summary>Runs before and after each frame: the automation hooks of the executable and tests.</summary>
-    public event Action<GameHost>? FrameStarting;
-
+    /// <summary>
+    /// Step 10, once the frame is drawn and before it is shown: the automation hook (a script's shots and
+    /// checks, the start-up report). Game code has its own hooks and does not use this one.
+    /// </summary>
     public event Action<GameHost>? FrameEnding;
+
+    /// <summary>
+    /// Raised once, when the run ends (a quit, or the window closed): the place to write what is not yet
+    /// saved. Quitting ends the loop without destroying anything, so destroy hooks cannot do it.
+    /// </summary>
+    public event Action? Quitting;
 
     /// <summary>Replaces where input comes from (a script over the backend's input).</summary>
     public void SetInputSource(IInputSource source) => _inputSource = source;
-
-    public void AddService(IHostService service) => _services.Add(service);
-
-    public T? GetService<T>() where T : class, IHostService
-    {
-        foreach (var s in _services)
-            if (s is T t) return t;
-        return null;
-    }
 
     /// <summary>Asks for the run to end after this frame.</summary>
     public void Quit(int exitCode = 0)
@@ -137,6 +145,7 @@ public sealed class GameHost : IDisposable
             if (lastFrame) QuitRequested = true;
             RunFrame(delta);
         }
+        RaiseQuitting();
         return _exitCode;
     }
 
@@ -145,48 +154,63 @@ public sealed class GameHost : IDisposable
     {
         _current = this;
         Time.BeginFrame(delta);
-        FrameStarting?.Invoke(this);
 
-        // 1. Poll input: the pointer and the keys; F11 and Alt+Enter toggle fullscreen; the UI takes the
-        //    presses that land on it (so the world's hooks can tell by Input.PointerOverUi).
+        // 1. Poll input: the pointer and the keys; F11 and Alt+Enter toggle fullscreen; the UI works out
+        //    which element takes a press (so the world's hooks can tell by Input.PointerOverUi). No game code.
         Input.Poll(_inputSource, Time.FrameCount);
         if (Input.GetKeyDown(Key.F11) || (Input.AltHeld && Input.GetKeyDown(Key.Enter))) Backend.ToggleFullscreen();
         UpdateViewport();
-        Ui.DispatchPointer();
+        Ui.RoutePointer();
 
-        // 2. Structural changes: finished art, a pending scene load (creation hooks, then the
+        // 2. UI pointer events: down, up and click handlers of the element that took the press.
+        Ui.RaisePointerEvents();
+
+        // 3. Structural changes: finished art, a pending scene load (creation hooks, then the
         //    active-scene-changed notification), and fresh snapshots of the hook lists.
         Assets.UploadReady();
         Scenes.CompletePendingLoad();
         Lifecycle.Updaters.TakeSnapshot();
         Lifecycle.PhysicsSteppers.TakeSnapshot();
 
-        // 3. Start hooks of components that are running and have not started.
+        // 4. Start hooks of components that are running and have not started.
         Lifecycle.RunStarts();
 
-        // 4. Physics: fixed steps out of the accumulated frame time (capped after a stall);
-        //    each step: physics hooks, the world step, trigger notifications, bodies to transforms.
+        // 5. Physics: fixed steps out of the accumulated frame time (capped after a stall);
+        //    interpolated transforms back to their bodies before the first; each step: physics hooks, the
+        //    world step, trigger notifications, bodies to transforms;
+        //    then moving bodies' transforms are placed between their last two steps by what is left over.
         _accumulator = MathF.Min(_accumulator + Time.DeltaTime, GameTime.MaxFrameStep + GameTime.FixedStep);
+        var firstStep = true;
         while (_accumulator >= GameTime.FixedStep - 1e-6f)
         {
+            if (firstStep) Physics.RestoreSimulatedPoses();
+            firstStep = false;
             _accumulator -= GameTime.FixedStep;
             Time.InPhysicsStep = true;
             Call(Lifecycle.PhysicsSteppers, static c => c.CallPhysicsStep());
             Physics.Step(GameTime.FixedStep);
             Time.InPhysicsStep = false;
         }
+        Physics.Interpolate(_accumulator / GameTime.FixedStep);
 
-        // 5. Per-frame hooks, in creation order.
+        // 6. Per-frame hooks, in creation order.
         Call(Lifecycle.Updaters, static c => c.CallUpdate());
 
-        // 6. Routines, delayed calls and tweens that are due.
-        foreach (var service in _services) service.Tick();
+        // 7. Services, in this order: routines, then tweens and delayed calls (with their callbacks),
+        //    then limbs (after what moved their targets), audio (voices that ended, delayed plays),
+        //    particles (after everything that moves an emitter).
+        Routines.Tick();
+        Tweens.Tick();
+        Animation.Tick();
+        Audio.Tick();
+        Particles.Tick();
 
-        // 7. Visibility to the main camera.
+        // 8. Visibility to the main camera.
         var camera = MainCamera;
         Drawing.UpdateVisibility(camera);
 
-        // 8. Draw: the world sorted by drawing order, then the services' overlays (the UI canvas).
+        // 9. Draw: the world sorted by drawing order with particles among it, the particles above every
+        //    sprite, then the UI canvas.
         var renderer = Backend.Renderer;
         var background = camera?.BackgroundColor ?? Color.Black;
         // Without bars the clear itself paints the background; a full-window fill costs as much as many sprites.
@@ -195,11 +219,13 @@ public sealed class GameHost : IDisposable
         renderer.SetClip(ViewportRect);
         if (!fillsWindow) renderer.DrawRectangle(ViewportRect, background);
         Drawing.Draw(renderer);
-        foreach (var service in _services) service.Draw(renderer);
+        Particles.Draw(renderer);
+        Ui.Draw(renderer);
         renderer.SetClip(null);
 
-        // 9. End of frame: screen captures, then destruction.
+        // 10. End of frame: the automation hook, the save on quit, screen captures, then destruction.
         FrameEnding?.Invoke(this);
+        if (QuitRequested) RaiseQuitting();
         if (QuitRequested && ScreenshotAtExit is { } shot)
         {
             _captures.Add(shot);
@@ -215,8 +241,7 @@ public sealed class GameHost : IDisposable
     {
         var obj = Scenes.FindObject(name);
         if (obj is null) return null;
-        foreach (var service in _services)
-            if (service.ScreenCenterOf(obj) is { } ui) return ui;
+        if (Ui.ScreenCenterOf(obj) is { } ui) return ui;
         var camera = MainCamera;
         if (camera is null) return null;
         Physics.SyncTransforms();
@@ -235,7 +260,14 @@ public sealed class GameHost : IDisposable
 
     internal void OwnedWorkEnded(object owner)
     {
-        foreach (var service in _services) service.OwnerEnded(owner);
+        foreach (var work in _ownedWork) work.OwnerEnded(owner);
+    }
+
+    private void RaiseQuitting()
+    {
+        if (_quittingRaised) return;
+        _quittingRaised = true;
+        Quitting?.Invoke();
     }
 
     private void UpdateViewport() => ViewportRect = Viewport.Fit(Backend.Width, Backend.Height);

@@ -13,19 +13,20 @@ internal static class GameProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with the arguments; window runs go through xvfb-run when possible.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <summary>Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy of the game elsewhere.</summary>
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null)
     {
+        dll ??= Dll;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && XvfbRun is not null)
         {
             info.FileName = XvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Dll }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) info.ArgumentList.Add(a);
         }
         else
         {
             info.FileName = "dotnet";
-            info.ArgumentList.Add(Dll);
+            info.ArgumentList.Add(dll);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)

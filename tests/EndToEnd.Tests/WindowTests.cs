@@ -12,7 +12,7 @@ public sealed class WindowTests
     [SkippableWindowFact]
     public void The_sandbox_draws_a_picture_in_a_window_and_saves_it()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var shot = dir.File("sandbox.png");
         File.WriteAllText(dir.File("play.txt"), "40 tap @Ball\n60 shot " + dir.File("mid.png") + "\n");
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Sandbox", "--frames", "120", "--fixed-dt", "--seed", "3",
@@ -55,24 +55,32 @@ public sealed class SkippableWindowFactAttribute : FactAttribute
 public sealed class SceneFlowTests
 {
     [SkippableWindowFact]
-    public void Play_goes_to_the_village_a_door_to_a_game_and_home_again()
+    public void Play_goes_to_the_village_a_door_to_a_game_and_home_again() => PlayThrough(window: true);
+
+    [Fact]
+    public void Headless_play_reaches_every_scene_on_the_same_frames_as_a_window() => PlayThrough(window: false);
+
+    // The village comes exactly 50 frames after the tap: the art loads by frame count under --fixed-dt,
+    // and the cache starts empty, so however slow the machine the frames are the same.
+    private static void PlayThrough(bool window)
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
-        var rotation = GameEngine.Scenes.StartupObjects.RotationScenes.ToArray();
+        var rotation = GameEngine.Games.MiniGames.Rotation;
         rotation.Shuffle();
 
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         File.WriteAllText(dir.File("play.txt"), $"""
             10 tap @PlayButton
-            200 expect-scene Village
+            60 expect-scene Intro
+            61 expect-scene Village
             210 tap @House1Door
             280 expect-scene {rotation[0]}
             300 tap @HomeButton
             380 expect-scene Village
             390 quit
             """);
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--script", dir.File("play.txt")], window: true);
+        var result = GameProcess.Run([.. window ? Array.Empty<string>() : ["--headless"], "--data-dir", dir.Path, "--fixed-dt", "--seed", "9", "--script", dir.File("play.txt")], window);
         Assert.True(result.ExitCode == 0, result.Stderr);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
@@ -90,7 +98,7 @@ public sealed class SoundDeviceTests
     [SoundDeviceFact]
     public void Every_sound_group_plays_on_a_real_device_without_a_warning()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "SoundCheck"], window: true, timeoutSeconds: 180);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("[warning]", result.Stderr);

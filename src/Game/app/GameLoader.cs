@@ -14,20 +14,18 @@ public sealed class GameLoader : Behaviour
     public static readonly Vector2 Covering = Vector2.Zero;
     public static readonly Vector2 Parked = new(-2000f, 0f);
 
-    private static GameLoader? loader;
-
     public RectTransform LoadScreen = null!;
     public string[] GameScenes = [];
 
     private int sceneIndex;
     private string lastScene = "";
 
-    /// <summary>The running loader, for tests and tools.</summary>
-    public static GameLoader? Instance => loader;
+    /// <summary>The running loader of this thread's host, for tests and tools.</summary>
+    public static GameLoader? Instance => GameHost.Current?.Instances.Get<GameLoader>() is { IsDestroyed: false } loader ? loader : null;
 
     public int SceneIndex => sceneIndex;
 
-    protected override void OnCreate() => loader = this;
+    protected override void OnCreate() => Host.Instances.Set(this);
 
     protected override void OnStart()
     {
@@ -43,34 +41,54 @@ public sealed class GameLoader : Behaviour
     protected override void OnDestroy()
     {
         Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
-        if (loader == this) loader = null;
+        Host.Instances.Remove(this);
     }
 
-    /// <summary>Covers the screen, then loads the scene; the "Load" event goes at once.</summary>
+    /// <summary>
+    /// Covers the screen, then loads the scene; the "Load" event goes at once. Without a loader, or for a
+    /// scene that does not exist, one error line says so and the child stays where they are.
+    /// </summary>
     public static void LoadScene(string scene)
     {
-        var current = loader ?? throw new InvalidOperationException("No scene loader is running.");
+        if (Running($"load '{scene}'") is not { } current) return;
+        if (!current.Scenes.IsRegistered(scene))
+        {
+            Log.Error($"There is no scene named '{scene}'; staying in '{current.Scenes.ActiveScene.Name}'.");
+            return;
+        }
         current.SlideIn(() => current.Scenes.LoadScene(scene));
         Analytics.LogEvent(scene, "Load", 0);
         Log.Info(scene);
     }
 
-    /// <summary>Covers the screen, then loads the next game of the rotation.</summary>
+    /// <summary>Covers the screen, then loads the next game of the rotation (an error line, and nothing else, without one).</summary>
     public static void LoadRandomGameScene()
     {
-        var current = loader ?? throw new InvalidOperationException("No scene loader is running.");
-        current.SlideIn(OnLoadGameScene);
+        if (Running("load the next game") is not { } current) return;
+        var next = current.GameScenes.Length > 0 ? current.GameScenes[current.sceneIndex] : null;
+        if (next is null || !current.Scenes.IsRegistered(next))
+        {
+            Log.Error($"The next game of the rotation ('{next}') cannot be loaded; staying in '{current.Scenes.ActiveScene.Name}'.");
+            return;
+        }
+        current.SlideIn(current.LoadNextGame);
     }
 
-    private static void OnLoadGameScene()
+    private static GameLoader? Running(string what)
     {
-        var current = loader!;
-        current.Scenes.LoadScene(current.GameScenes[current.sceneIndex]);
-        current.sceneIndex++;
-        if (current.sceneIndex >= current.GameScenes.Length)
+        var current = Instance;
+        if (current is null) Log.Error($"No scene loader is running, so nothing can {what}.");
+        return current;
+    }
+
+    private void LoadNextGame()
+    {
+        Scenes.LoadScene(GameScenes[sceneIndex]);
+        sceneIndex++;
+        if (sceneIndex >= GameScenes.Length)
         {
-            current.GameScenes.Shuffle();
-            current.sceneIndex = 0;
+            GameScenes.Shuffle();
+            sceneIndex = 0;
         }
     }
 

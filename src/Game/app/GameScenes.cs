@@ -12,24 +12,24 @@ public static class GameScenes
     {
         scenes.Register(new IntroSceneBuilder());
         scenes.Register(new VillageSceneBuilder());
-        foreach (var game in StartupObjects.RotationScenes)
-            scenes.Register(game switch
-            {
-                "Balloon" => new GameStandInSceneBuilder(game, "balloon_table"),
-                "Bathroom" => new GameStandInSceneBuilder(game, "bathroom_tub_front"),
-                _ => new GameStandInSceneBuilder(game),
-            });
-        scenes.Register(new GameStandInSceneBuilder("Burger"));
+        Games.MiniGames.RegisterAll(scenes);
         scenes.Register(new SandboxScene());
         scenes.Register(new CharactersSceneBuilder());
         scenes.Register(new GameEngine.Sounds.SoundCheckScene());
     }
 
-    /// <summary>Registers the scenes and builds the objects that outlive them.</summary>
-    public static void Start(GameHost host)
+    /// <summary>The pictures the first frame of a run shows (the intro's when no scene is named), for drawing them before the window is up.</summary>
+    public static IEnumerable<string> FirstFrameArt(string? scene) =>
+        [.. StartupObjects.Art, .. scene is null or First ? new IntroSceneBuilder().Art : []];
+
+    /// <summary>Registers the scenes, checks that every picture they name is there, and builds the objects that outlive them, with the run's settings.</summary>
+    public static void Start(GameHost host, GameSettings? settings = null)
     {
+        host.Instances.Set(settings ?? host.Instances.Get<GameSettings>() ?? GameSettings.Default);
         RegisterAll(host.Scenes);
         SandboxScene.DefineShapes(host.Assets);
+        GameAssets.CheckReferences(host);
         StartupObjects.Build(host);
+        GameEngine.UISystem.GrownUpSettings.Restore();
     }
 }

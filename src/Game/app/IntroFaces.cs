@@ -14,8 +14,7 @@ public sealed class IntroFaces : Behaviour
     public Transform LookAt = null!;
     public int SortingOrder = 5;
 
-    private Task<string[]>? _names;
-    private Task? _ready;
+    private AssetBatch? _ready;
     private int _built;
     private readonly List<Character> _friends = [];
 
@@ -28,14 +27,12 @@ public sealed class IntroFaces : Behaviour
 
     protected override void OnUpdate()
     {
-        // Even reading the rigs happens on a pool thread; the intro's frames stay quick.
-        if (_names is null && Time.Time >= _startAt) _names = Task.Run(() => CharacterBuilder.AllArt.ToArray());
-        if (_ready is null && _names is { IsCompletedSuccessfully: true }) _ready = Host.Assets.PrepareAsync(_names.Result, _ => { });
-        if (_names is { IsFaulted: true }) _ready = _names;
-        if (_ready is not { IsCompleted: true } || _built >= Windows.Length || _built >= CharacterBuilder.All.Length) return;
-        if (_ready.IsFaulted)
+        // The rigs were read at start-up; their pictures are drawn on pool threads, so the intro's frames stay quick.
+        if (_ready is null && Time.Time >= _startAt) _ready = Host.Assets.PrepareAsync(CharacterBuilder.AllArt);
+        if (_ready is not { IsDone: true } || _built >= Windows.Length || _built >= CharacterBuilder.All.Length) return;
+        if (_ready.Error is { } error)
         {
-            Log.Warning($"The friends' pictures could not be prepared for the intro: {_ready.Exception?.GetBaseException().Message}");
+            Log.Warning($"The friends' pictures could not be prepared for the intro: {error.GetBaseException().Message}");
             _built = Windows.Length;
             return;
         }

@@ -6,7 +6,7 @@ namespace GameEngine;
 /// <summary>The first screen: play goes to the village through a row of filling lanterns; a link and exit for grown-ups.</summary>
 public sealed class IntroScene : Behaviour
 {
-    public const string SceneName = "Intro";
+    public const string SceneName = SceneNames.Intro;
 
     public Vector3 LoadCamPosition;
     public Color Color;
@@ -38,7 +38,7 @@ public sealed class IntroScene : Behaviour
         Loader.SetActive(true);
         var share = 1f / LoadItems.Length;
         foreach (var item in LoadItems) item.SetActive(false);
-        var load = Scenes.LoadSceneAsync("Village");
+        var load = Scenes.LoadSceneAsync(SceneNames.Village);
         while (!load.IsDone)
         {
             ShowProgress(load.Progress, share);

@@ -10,8 +10,8 @@ namespace GameEngine;
 /// </summary>
 public sealed class ShowAds : Behaviour
 {
-    /// <summary>The banner's unit identifier; LANTERN_BANNER_UNIT overrides it.</summary>
-    public static string BannerUnitId { get; set; } = Environment.GetEnvironmentVariable("LANTERN_BANNER_UNIT") is { Length: > 0 } unit ? unit : "lantern-lane-village-banner";
+    /// <summary>The banner's unit identifier (a setting of the run).</summary>
+    public static string BannerUnitId => GameSettings.Current.BannerUnit;
 
     public bool vilage;
 
@@ -28,8 +28,9 @@ public sealed class ShowAds : Behaviour
     protected override void OnStart()
     {
         MobileAds.Initialize(() => { });
-        if (vilage) ShowBanner();
-        else scene = Scenes.ActiveScene;
+        if (!vilage) scene = Scenes.ActiveScene;
+        // The grown-ups can switch the banner off; it then stays off in every later visit too.
+        else if (GameEngine.UISystem.GrownUpSettings.BannerShown) ShowBanner();
     }
 
     protected override void OnUpdate() => timer++;

@@ -4,14 +4,29 @@ namespace GameEngine.Characters;
 
 /// <summary>
 /// The roster of one scene: a pool per character, and the two names that outlive scenes, the chosen
-/// character and the last resident visited.
+/// character and the last resident visited (kept by the host for the whole run).
 /// </summary>
 public sealed class CharacterManager : Behaviour
 {
-    private static CharacterManager? instance;
+    /// <summary>The character the child chose in the village.</summary>
+    public static CharacterName FirstCharacter
+    {
+        get => Visit?.First ?? CharacterName.None;
+        set
+        {
+            if (Visit is { } visit) visit.First = value;
+        }
+    }
 
-    public static CharacterName FirstCharacter = CharacterName.None;
-    public static CharacterName SecondCharacter = CharacterName.None;
+    /// <summary>The resident of the house whose door the child last opened.</summary>
+    public static CharacterName SecondCharacter
+    {
+        get => Visit?.Second ?? CharacterName.None;
+        set
+        {
+            if (Visit is { } visit) visit.Second = value;
+        }
+    }
 
     internal ObjectPool PoolSquirrel = null!;
     internal ObjectPool PoolRabbit = null!;
@@ -19,14 +34,14 @@ public sealed class CharacterManager : Behaviour
     internal ObjectPool PoolFoxF = null!;
     internal ObjectPool PoolFox = null!;
 
-    public static CharacterManager? Instance => instance;
+    /// <summary>This scene's roster on this thread's host, or null.</summary>
+    public static CharacterManager? Instance => GameHost.Current?.Instances.Get<CharacterManager>() is { IsDestroyed: false } manager ? manager : null;
 
-    protected override void OnCreate() => instance = this;
+    private static VisitNames? Visit => GameHost.Current?.Instances.GetOrAdd(static () => new VisitNames());
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnCreate() => Host.Instances.Set(this);
+
+    protected override void OnDestroy() => Host.Instances.Remove(this);
 
     public static Character GetFirstCharacter() => GetCharacter(FirstCharacter);
 
@@ -68,7 +83,17 @@ public sealed class CharacterManager : Behaviour
         m.PoolFox.HideAll();
     }
 
-    private static CharacterManager Current => instance ?? throw new InvalidOperationException("This scene has no character manager.");
+    // A scene built without a roster still gets its characters: one is made, with one error line, rather than a crash.
+    private static CharacterManager Current
+    {
+        get
+        {
+            if (Instance is { } manager) return manager;
+            var host = GameHost.Current ?? throw new InvalidOperationException("Characters are made while a game host runs.");
+            Log.Error($"The scene '{host.Scenes.ActiveScene.Name}' has no character roster; one is made for it.");
+            return RosterBuilder.Build(host.Assets);
+        }
+    }
 
     private static Character GetSquirrel() => Take(Current.PoolSquirrel);
     private static Character GetRabbit() => Take(Current.PoolRabbit);

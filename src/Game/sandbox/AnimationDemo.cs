@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Scenes;
 using Lantern.Platform;
 
 namespace GameEngine.Sandbox;
@@ -49,10 +50,8 @@ public sealed class AnimationDemo : Behaviour
         var armL = Arm("ArmL", body, new Vector3(-0.62f, 1.3f, 0), assets);
         Arm("ArmR", body, new Vector3(0.62f, 1.3f, 0), assets);
 
-        var firefly = new GameObject("Firefly");
-        var glow = firefly.AddComponent<SpriteRenderer>();
-        glow.Sprite = assets.GetSprite("anim/firefly");
-        glow.SortingOrder = 50;
+        var glow = WorldSprite.Create("Firefly", assets.GetSprite("anim/firefly"), 50);
+        var firefly = glow.GameObject;
         glow.Color = Dim;
         var centre = armL.Position + new Vector3(-1.1f, -0.1f, 0);
         firefly.Transform.Position = centre;
@@ -138,15 +137,8 @@ public sealed class AnimationDemo : Behaviour
         return upper;
     }
 
-    private static Transform Part(string name, Transform parent, Sprite sprite, Vector3 at, int order)
-    {
-        var obj = new GameObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj.Transform;
-    }
+    private static Transform Part(string name, Transform parent, Sprite sprite, Vector3 at, int order) =>
+        WorldSprite.Create(name, sprite, order, at, parent).Transform;
 
     private static void DefineShapes(AssetStore assets)
     {

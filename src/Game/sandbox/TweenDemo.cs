@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Scenes;
 using Lantern.Platform;
 
 namespace GameEngine.Sandbox;
@@ -31,18 +32,10 @@ public static class TweenDemo
         var path = pathObject.AddComponent<TweenPath>();
         path.UseChildren();
 
-        var cloud = new GameObject("Cloud");
-        cloud.Transform.Position = CloudLoop[0];
-        var cloudSprite = cloud.AddComponent<SpriteRenderer>();
-        cloudSprite.Sprite = assets.GetSprite("sandbox/cloud");
-        cloudSprite.SortingOrder = -5;
+        var cloud = WorldSprite.Create("Cloud", assets.GetSprite("sandbox/cloud"), -5, CloudLoop[0]).GameObject;
         cloud.AddComponent<CloudDrift>().Path = path;
 
-        var lantern = new GameObject("BlinkLantern");
-        lantern.Transform.Position = new Vector3(-2.5f, 0.5f, 0);
-        var lanternSprite = lantern.AddComponent<SpriteRenderer>();
-        lanternSprite.Sprite = assets.GetSprite("sandbox/lantern");
-        lanternSprite.SortingOrder = 15;
+        var lantern = WorldSprite.Create("BlinkLantern", assets.GetSprite("sandbox/lantern"), 15, new Vector3(-2.5f, 0.5f, 0)).GameObject;
         lantern.AddComponent<Blink>();
     }
 

@@ -8,7 +8,7 @@ namespace GameEngine.Scenes;
 /// <summary>The five friends side by side, for reviewing their art; not part of the game's flow.</summary>
 public sealed class CharactersSceneBuilder : SceneDefinition
 {
-    public const string SceneName = "Characters";
+    public const string SceneName = SceneNames.Characters;
 
     public override string Name => SceneName;
 
@@ -18,22 +18,13 @@ public sealed class CharactersSceneBuilder : SceneDefinition
     {
         var assets = scene.Host.Assets;
         new GameObject("MainCamera").AddComponent<Camera>().BackgroundColor = Color.FromHex("#D6F0FF");
-        var sky = new GameObject("Sky").AddComponent<SpriteRenderer>();
-        sky.Sprite = assets.GetSprite("street/sky");
-        sky.SortingOrder = -50;
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0, -4.2f, 0);
-        var grass = ground.AddComponent<SpriteRenderer>();
+        WorldSprite.Create("Sky", assets.GetSprite("street/sky"), -50);
         if (!assets.Has("gallery/ground")) assets.Define("gallery/ground", () => ShapeImages.RoundedBox(2600, 240, 40, Color.FromHex("#7CCB5A"), Color.FromHex("#4A3B35")));
-        grass.Sprite = assets.GetSprite("gallery/ground");
-        grass.SortingOrder = -40;
+        WorldSprite.Create("Ground", assets.GetSprite("gallery/ground"), -40, new Vector3(0, -4.2f, 0));
 
         RosterBuilder.Build(assets);
         var gallery = new GameObject("Gallery").AddComponent<CharacterGallery>();
-        var target = new GameObject("LookTarget");
-        var star = target.AddComponent<SpriteRenderer>();
-        star.Sprite = assets.GetSprite("ui/progress_full");
-        star.SortingOrder = 100;
+        var target = WorldSprite.Create("LookTarget", assets.GetSprite("ui/progress_full"), 100).GameObject;
         target.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
         gallery.LookTarget = target.Transform;
         gallery.Characters = new Character[CharacterBuilder.All.Length];

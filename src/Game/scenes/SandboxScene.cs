@@ -10,7 +10,7 @@ namespace GameEngine.Scenes;
 /// </summary>
 public sealed class SandboxScene : SceneDefinition
 {
-    public const string SceneName = "Sandbox";
+    public const string SceneName = SceneNames.Sandbox;
 
     public override string Name => SceneName;
 
@@ -26,20 +26,20 @@ public sealed class SandboxScene : SceneDefinition
 
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -4f, 0);
-        Sprite(ground, assets.GetSprite("sandbox/ground"), 0);
+        WorldSprite.Add(ground, assets.GetSprite("sandbox/ground"), 0);
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(30f, 2f);
 
         var back = new GameObject("BackHill");
         back.Transform.Position = new Vector3(-3f, -2.4f, 0);
-        Sprite(back, assets.GetSprite("sandbox/hill"), -10);
+        WorldSprite.Add(back, assets.GetSprite("sandbox/hill"), -10);
 
         var front = new GameObject("FrontBush");
         front.Transform.Position = new Vector3(2.5f, -2.8f, 0);
-        Sprite(front, assets.GetSprite("sandbox/bush"), 20);
+        WorldSprite.Add(front, assets.GetSprite("sandbox/bush"), 20);
 
         var ball = new GameObject("Ball");
         ball.Transform.Position = new Vector3(0, 3f, 0);
-        Sprite(ball, assets.GetSprite("sandbox/ball"), 10);
+        WorldSprite.Add(ball, assets.GetSprite("sandbox/ball"), 10);
         var body = ball.AddComponent<Rigidbody2D>();
         body.FreezeRotation = false;
         var circle = ball.AddComponent<CircleCollider2D>();
@@ -49,7 +49,7 @@ public sealed class SandboxScene : SceneDefinition
 
         var follower = new GameObject("Follower");
         follower.Transform.Position = new Vector3(-5f, 2f, 0);
-        Sprite(follower, assets.GetSprite("sandbox/star"), 30);
+        WorldSprite.Add(follower, assets.GetSprite("sandbox/star"), 30);
         follower.AddComponent<PointerFollower>();
         follower.AddComponent<Spinner>().DegreesPerSecond = 30f;
 
@@ -57,28 +57,20 @@ public sealed class SandboxScene : SceneDefinition
         var house = new GameObject("House");
         house.Transform.Position = new Vector3(-7f, -3f, 0);
         house.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        Sprite(house, assets.GetSprite("street/house2"), -5);
+        WorldSprite.Add(house, assets.GetSprite("street/house2"), -5);
 
         var arrow = assets.GetSprite("sandbox/arrow");
         var right = new GameObject("ArrowRight");
         right.Transform.Position = new Vector3(4.5f, 2.5f, 0);
-        Sprite(right, arrow, 5);
+        WorldSprite.Add(right, arrow, 5);
         var mirrored = new GameObject("ArrowMirrored");
         mirrored.Transform.Position = new Vector3(4.5f, 1f, 0);
         mirrored.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        Sprite(mirrored, arrow, 5);
+        WorldSprite.Add(mirrored, arrow, 5);
         TweenDemo.Build(scene);
         SoundAndParticlesDemo.Add(scene);
         UiDemo.Add(scene);
         AnimationDemo.Build(scene, new Vector3(6.9f, -3f, 0));
-    }
-
-    private static SpriteRenderer Sprite(GameObject obj, Sprite sprite, int order)
-    {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return renderer;
     }
 
     /// <summary>The sandbox's pictures made in code, known before its first load so they can be prepared with the rest.</summary>

@@ -7,11 +7,11 @@ public static class StartupObjects
 {
     public const string LoadScreenArt = "loading/load_screen";
 
+    /// <summary>The pictures the persistent objects show.</summary>
+    public static IEnumerable<string> Art => [LoadScreenArt];
+
     // How far the picture's cloud bumps reach in from its right edge, in canvas units.
     private const float EdgeDepth = 140f;
-
-    /// <summary>The game scenes of the rotation; "Burger" joins once it can be played.</summary>
-    public static readonly string[] RotationScenes = ["Gifts", "Fruit", "Bedroom", "Balloon", "Flowers", "Bathroom", "Train"];
 
     public static GameLoader Build(GameHost host)
     {
@@ -34,7 +34,7 @@ public static class StartupObjects
             // P saves a screenshot in every scene, for grown-ups who want to keep a moment.
             root.AddComponent<GameEngine.Tools.ScreenSaver>();
             loader.LoadScreen = rect;
-            loader.GameScenes = [.. RotationScenes];
+            loader.GameScenes = Games.MiniGames.Rotation;
             GameEngine.Sounds.SoundGroups.Build(host);
         });
         return loader;

@@ -1,3 +1,4 @@
+using GameEngine.UISystem;
 using GameEngine.Village;
 using Lantern.Platform;
 
@@ -6,11 +7,11 @@ namespace GameEngine.Scenes;
 /// <summary>The village street on a sunny morning; drag to scroll it.</summary>
 public sealed class VillageSceneBuilder : SceneDefinition
 {
-    public const string SceneName = "Village";
+    public const string SceneName = SceneNames.Village;
 
     public override string Name => SceneName;
 
-    public override IEnumerable<string> Art => [.. StreetBuilder.Art, MobileAdsArt];
+    public override IEnumerable<string> Art => [.. StreetBuilder.Art, MobileAdsArt, .. GrownUpsCorner.Art];
 
     private const string MobileAdsArt = Lantern.Platform.Ads.MobileAds.BannerPicture;
 
@@ -25,5 +26,6 @@ public sealed class VillageSceneBuilder : SceneDefinition
         new GameObject("Doors").AddComponent<DoorTapper>();
         var ads = new GameObject("Ads").AddComponent<ShowAds>();
         ads.vilage = true;
+        GrownUpsCorner.Build(scene.Host.Assets);
     }
 }

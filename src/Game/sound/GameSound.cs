@@ -10,13 +10,11 @@ namespace GameEngine.Sounds;
 ///
 /// The last service created is the one the static calls use. The game makes one at start-up that lives
 /// for the whole run (see <see cref="SoundGroups"/>); when a scene ends it stops its own channels, so a
-/// loop the scene started does not sound on in the next one. The service and the mute flag are per
-/// thread, as the host is, so tests on their own threads do not share them.
+/// loop the scene started does not sound on in the next one. The service and the mute flag live with the
+/// host, so two hosts (tests on their own threads) do not share them.
 /// </summary>
 public sealed class GameSound : Behaviour
 {
-    [ThreadStatic] private static GameSound? instance;
-    [ThreadStatic] private static bool mute;
 
     /// <summary>Every channel, the main source first; filled at start.</summary>
     public List<AudioSource> sources = [];
@@ -28,11 +26,12 @@ public sealed class GameSound : Behaviour
     [NonSerialized] private bool _watchingScenes;
 
     /// <summary>The service the static calls use, or null: the last one made, while it lives on the running host.</summary>
-    public static GameSound? Instance =>
-        instance is { IsDestroyed: false } service && service.GameObject.Host == GameHost.Current ? service : null;
+    public static GameSound? Instance => State?.Service is { IsDestroyed: false } service ? service : null;
 
     /// <summary>The mute flag; it outlives scenes.</summary>
-    public static bool IsMuted => mute;
+    public static bool IsMuted => State?.Muted ?? false;
+
+    private static SoundState? State => GameHost.Current?.Instances.GetOrAdd(static () => new SoundState());
 
     /// <summary>Plays the group now; returns the clip's length in seconds, 0 for a name no group has.</summary>
     public static float Play(string clip) => Instance?.GetGroup(clip)?.Play() ?? 0f;
@@ -63,7 +62,7 @@ public sealed class GameSound : Behaviour
     /// <summary>Sets the mute flag and mutes or unmutes every channel; the group keeps its lengths.</summary>
     public static void Mute(bool value)
     {
-        mute = value;
+        if (State is { } state) state.Muted = value;
         if (Instance is not { } service) return;
         foreach (var source in service.sources) source.Mute = value;
     }
@@ -104,11 +103,11 @@ public sealed class GameSound : Behaviour
     internal float PlayClip(AudioClip clip, float vol)
     {
         EnsureChannels();
-        if (!mute) sources[0].PlayOneShot(clip, vol);
+        if (!IsMuted) sources[0].PlayOneShot(clip, vol);
         return clip.Length;
     }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Host.Instances.GetOrAdd(static () => new SoundState()).Service = this;
 
     protected override void OnStart()
     {
@@ -123,7 +122,7 @@ public sealed class GameSound : Behaviour
     protected override void OnDestroy()
     {
         if (_watchingScenes) Scenes.SceneUnloading -= OnSceneUnloading;
-        if (instance == this) instance = null;
+        if (Host.Instances.Get<SoundState>() is { } state && state.Service == this) state.Service = null;
     }
 
     protected override void ResetRuntimeState()
@@ -141,7 +140,7 @@ public sealed class GameSound : Behaviour
         sources.Add(main);
         foreach (var group in clips) group.source = group.SelfChannel ? AddSource(group.name) : main;
         // The flag outlives scenes; a service made while it is set starts muted too.
-        foreach (var source in sources) source.Mute = mute;
+        foreach (var source in sources) source.Mute = IsMuted;
     }
 
     private void OnSceneUnloading(Scene scene)

@@ -5,7 +5,7 @@ namespace GameEngine.Sounds;
 /// <summary>A plain scene outside the game's flow (--scene SoundCheck) that plays every sound group once, to hear them all.</summary>
 public sealed class SoundCheckScene : SceneDefinition
 {
-    public const string SceneName = "SoundCheck";
+    public const string SceneName = SceneNames.SoundCheck;
 
     public override string Name => SceneName;
 

@@ -8,8 +8,8 @@ namespace GameEngine.Tools;
 /// </summary>
 public sealed class ScreenSaver : Behaviour
 {
-    /// <summary>The folder that holds "Screens"; the executable sets it from its data folders.</summary>
-    public static string DataRoot { get; set; } = AppContext.BaseDirectory;
+    /// <summary>The folder that holds "Screens" (a setting of the run, from the executable's data folders).</summary>
+    public static string DataRoot => GameSettings.Current.DataRoot;
 
     private long _lastStamp;
 

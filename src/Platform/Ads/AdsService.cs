@@ -1,9 +1,7 @@
-using System.Numerics;
-
 namespace Lantern.Platform.Ads;
 
 /// <summary>Keeps the banners that are showing; they are UI objects of their scene and end with it.</summary>
-public sealed class AdsService : IHostService
+public sealed class AdsService : ISceneBoundWork
 {
     private readonly GameHost host;
     private readonly List<BannerView> _shown = [];
@@ -21,24 +19,10 @@ public sealed class AdsService : IHostService
 
     internal void Hide(BannerView banner) => _shown.Remove(banner);
 
-    public void Tick()
-    {
-    }
-
-    public void Draw(IRenderBackend renderer)
-    {
-    }
-
-    public void OwnerEnded(object owner)
-    {
-    }
-
     // A banner belongs to the scene that made it: leaving the village takes it away.
     public void SceneEnded(Scene scene)
     {
         foreach (var banner in _shown.ToArray())
             if (banner.View is null || banner.View.Scene == scene) banner.Destroy();
     }
-
-    public Vector2? ScreenCenterOf(GameObject obj) => null;
 }

@@ -18,14 +18,5 @@ public static class MobileAds
         completed?.Invoke();
     }
 
-    internal static AdsService Service(GameHost host)
-    {
-        var service = host.GetService<AdsService>();
-        if (service is null)
-        {
-            service = new AdsService(host);
-            host.AddService(service);
-        }
-        return service;
-    }
+    internal static AdsService Service(GameHost host) => host.Ads;
 }

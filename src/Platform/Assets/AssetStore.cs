@@ -1,16 +1,29 @@
+using System.Numerics;
+
 namespace Lantern.Platform;
 
 /// <summary>
 /// Textures by name. Pictures come from a source (the SVG art, or generated ones); preparing a set in
 /// the background turns them into pixels off the main thread, and the main thread uploads them.
+///
+/// Lifetimes: a picture from the art source belongs to the scene that last asked for it (or the scene a
+/// preparation was for) and is unloaded once the next scene is up, unless that scene asked for it too;
+/// pictures asked for while the persistent objects are built, and pictures made in code, stay for the run.
+/// No pixels are kept once a texture is made.
 /// </summary>
 public sealed class AssetStore
 {
+    // Drawn at more than this many texture pixels per screen pixel, a picture gets mipmaps.
+    private const float MipmapAbove = 2f;
+
+    // The main camera shows 5 world units above and below its centre.
+    private const float MainCameraHalfHeight = 5f;
+
     private readonly GameHost _host;
-    private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Func<PixelImage> Make, PictureInfo Info)> _generators = new(StringComparer.Ordinal);
-    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, PixelImage Image)> _ready = new();
+    private readonly Dictionary<string, AssetBatch> _promised = new(StringComparer.Ordinal);
+    private readonly List<AssetBatch> _pending = [];
 
     internal AssetStore(GameHost host) => _host = host;
 
@@ -20,68 +33,220 @@ public sealed class AssetStore
     /// <summary>Turns a picture name into pixels; the art pipeline installs one that reads assets/art.</summary>
     public IPictureSource? Pictures { get; set; }
 
+    /// <summary>
+    /// When above 0, a background preparation is done exactly this many frames after it was asked for
+    /// (the frame waits for the work if it is late), so fixed-step runs do not depend on the machine's speed.
+    /// 0: done at the first frame after the work finishes.
+    /// </summary>
+    public int LoadFrames { get; set; }
+
     /// <summary>Registers a picture made in code (tests, the sandbox), at its own pixels per unit.</summary>
-    public void Define(string name, Func<PixelImage> generator, float pixelsPerUnit = 100f, System.Numerics.Vector2? pivot = null) =>
-        _generators[name] = (generator, new PictureInfo(pixelsPerUnit, pivot ?? new System.Numerics.Vector2(0.5f, 0.5f)));
+    public void Define(string name, Func<PixelImage> generator, float pixelsPerUnit = 100f, Vector2? pivot = null) =>
+        _generators[name] = (generator, new PictureInfo(pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f)));
 
-    public bool Has(string name) => _textures.ContainsKey(name) || _generators.ContainsKey(name) || (Pictures?.Exists(name) ?? false);
+    public bool Has(string name) => _loaded.ContainsKey(name) || _generators.ContainsKey(name) || (Pictures?.Exists(name) ?? false);
 
-    /// <summary>The texture of a picture, made now when it has not been prepared.</summary>
-    public Texture GetTexture(string name)
+    public bool IsLoaded(string name) => _loaded.ContainsKey(name);
+
+    /// <summary>Throws <see cref="ArtException"/> naming the file when a picture is missing or cannot be read.</summary>
+    public void Check(string name)
     {
-        UploadReady();
-        if (_textures.TryGetValue(name, out var texture)) return texture;
-        return Upload(name, Render(name));
+        if (_generators.ContainsKey(name)) return;
+        if (Pictures is null) throw new ArtException($"art '{name}' is missing (no picture source is installed)");
+        Pictures.Describe(name);
     }
 
-    /// <summary>A sprite of a whole picture with the picture's pivot, cached by name.</summary>
+    /// <summary>The texture of a picture, made now when it has not been prepared; claimed by the scene being built or played.</summary>
+    public Texture LoadTexture(string name)
+    {
+        UploadReady();
+        var owner = OwnerNow(name);
+        var entry = Claim(name, owner) ?? Upload(name, Render(name), owner);
+        return entry.Texture;
+    }
+
+    /// <summary>Frees a texture now; a later request makes it again. Sprites of it must no longer be drawn.</summary>
+    public void UnloadTexture(string name)
+    {
+        if (!_loaded.Remove(name, out var entry)) return;
+        _host.Backend.Renderer.UnloadTexture(entry.Texture);
+    }
+
+    /// <summary>A sprite of a whole picture with the picture's pivot, cached with its texture.</summary>
     public Sprite GetSprite(string name)
     {
-        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
-        var texture = GetTexture(name);
-        var info = _generators.TryGetValue(name, out var generated)
-            ? generated.Info
-            : Pictures!.Describe(name) with { PixelsPerUnit = Pictures.Describe(name).PixelsPerUnit * RenderScale };
-        sprite = new Sprite(texture, info.PixelsPerUnit, info.Pivot, name: name);
-        _sprites[name] = sprite;
+        var texture = LoadTexture(name);
+        var entry = _loaded[name];
+        if (entry.Sprite is { } sprite) return sprite;
+        var info = InfoOf(name);
+        entry.Sprite = sprite = new Sprite(texture, info.PixelsPerUnit, info.Pivot, name: name);
         return sprite;
     }
 
-    /// <summary>Renders pictures in parallel off the main thread; progress goes 0..1.</summary>
-    public Task PrepareAsync(IReadOnlyList<string> names, Action<float> progress)
+    /// <summary>
+    /// Renders pictures in parallel off the main thread; the main thread uploads them as they come.
+    /// <paramref name="owner"/> is the scene they are for (by default the one being built or played).
+    /// </summary>
+    public AssetBatch PrepareAsync(IEnumerable<string> names, string? owner = null)
     {
-        var missing = names.Where(n => !_textures.ContainsKey(n)).Distinct().ToArray();
-        if (missing.Length == 0)
+        var batch = new AssetBatch(owner ?? SceneOwner(), _host.Time.FrameCount);
+        var work = new List<string>();
+        foreach (var name in names.Distinct(StringComparer.Ordinal))
         {
-            progress(1f);
-            return Task.CompletedTask;
+            if (_promised.TryGetValue(name, out var earlier))
+            {
+                if (!batch.WaitsFor.Contains(earlier)) batch.WaitsFor.Add(earlier);
+            }
+            else if (Claim(name, batch.Owner) is null)
+            {
+                work.Add(name);
+                _promised[name] = batch;
+            }
         }
-        var done = 0;
-        return Task.Run(() => Parallel.ForEach(missing, name =>
+        batch.Count = work.Count;
+        batch.DueFrame = work.Count > 0 ? batch.StartFrame + LoadFrames : batch.WaitsFor.Aggregate(batch.StartFrame, (due, b) => Math.Max(due, b.DueFrame));
+        if (work.Count > 0)
         {
-            _ready.Enqueue((name, Render(name)));
-            progress((float)Interlocked.Increment(ref done) / missing.Length);
-        }));
+            batch.Work = Task.Run(() => Parallel.ForEach(work, name =>
+            {
+                if (batch.Cancelled) return;
+                batch.Ready.Enqueue((name, Render(name)));
+                Interlocked.Increment(ref batch.Finished);
+            }));
+        }
+        _pending.Add(batch);
+        return batch;
     }
 
-    /// <summary>Uploads what background preparation finished; called by the host on the main thread.</summary>
+    /// <summary>Loads pictures now, rendering the missing ones side by side: for a frame that waits anyway (a scene built at once).</summary>
+    public void Load(IEnumerable<string> names, string? owner = null)
+    {
+        UploadReady();
+        owner ??= SceneOwner();
+        var missing = names.Distinct(StringComparer.Ordinal).Where(n => Claim(n, owner) is null).ToArray();
+        var images = new PixelImage[missing.Length];
+        Parallel.For(0, missing.Length, i => images[i] = Render(missing[i]));
+        for (var i = 0; i < missing.Length; i++)
+        {
+            if (_loaded.ContainsKey(missing[i])) images[i].Dispose();
+            else Upload(missing[i], images[i], _generators.ContainsKey(missing[i]) ? null : owner);
+        }
+    }
+
+    /// <summary>Step 2: uploads what background preparation finished and completes the batches that are due.</summary>
     internal void UploadReady()
     {
-        while (_ready.TryDequeue(out var item))
-            if (!_textures.ContainsKey(item.Name)) Upload(item.Name, item.Image);
+        if (_pending.Count == 0) return;
+        var frame = _host.Time.FrameCount;
+        // In order of request: a batch waiting for an earlier one finds it already done.
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var batch = _pending[i];
+            Drain(batch);
+            var finished = batch.Work.IsCompleted && batch.Ready.IsEmpty && batch.WaitsFor.TrueForAll(b => b.IsDone);
+            if (LoadFrames > 0)
+            {
+                var span = Math.Max(1, batch.DueFrame - batch.StartFrame);
+                batch.Progress = Math.Clamp((float)(frame - batch.StartFrame) / span, 0f, 1f);
+                if (frame < batch.DueFrame) continue;
+                Finish(batch);
+            }
+            else
+            {
+                batch.Progress = batch.Count == 0 ? (finished ? 1f : 0f) : (float)Volatile.Read(ref batch.Finished) / batch.Count;
+                if (!finished) continue;
+                Finish(batch);
+            }
+            _pending.RemoveAt(i--);
+        }
     }
+
+    /// <summary>The scene change is complete: the pictures and sounds only the previous scene used are unloaded, and its preparations dropped.</summary>
+    internal void SceneEnded(Scene previous, Scene next)
+    {
+        _host.Audio.SceneEnded(previous, next);
+        if (previous.Name == next.Name) return;
+        foreach (var batch in _pending)
+            if (batch.Owner == previous.Name) batch.Cancelled = true;
+        List<string>? ended = null;
+        foreach (var (name, entry) in _loaded)
+            if (entry.Owner == previous.Name) (ended ??= []).Add(name);
+        if (ended is null) return;
+        foreach (var name in ended) UnloadTexture(name);
+    }
+
+    private void Finish(AssetBatch batch)
+    {
+        try
+        {
+            batch.Work.Wait();
+        }
+        catch (AggregateException e)
+        {
+            batch.Error = e.InnerExceptions.Count == 1 ? e.InnerExceptions[0] : e;
+        }
+        Drain(batch);
+        batch.Error ??= batch.WaitsFor.Find(b => b.Error is not null)?.Error;
+        foreach (var (name, _) in _promised.Where(p => p.Value == batch).ToArray()) _promised.Remove(name);
+        batch.Progress = 1f;
+        batch.IsDone = true;
+    }
+
+    private void Drain(AssetBatch batch)
+    {
+        while (batch.Ready.TryDequeue(out var item))
+        {
+            if (batch.Cancelled || _loaded.ContainsKey(item.Name))
+            {
+                item.Image.Dispose();
+                continue;
+            }
+            Upload(item.Name, item.Image, _generators.ContainsKey(item.Name) ? null : batch.Owner);
+        }
+    }
+
+    private Entry? Claim(string name, string? owner)
+    {
+        if (!_loaded.TryGetValue(name, out var entry)) return null;
+        // Once kept for the run, always kept; otherwise the latest scene to ask owns it.
+        if (entry.Owner is not null) entry.Owner = _generators.ContainsKey(name) ? null : owner;
+        return entry;
+    }
+
+    private string? OwnerNow(string name) => _generators.ContainsKey(name) ? null : SceneOwner();
+
+    private string? SceneOwner() => _host.Scenes.SceneForNewObjects is { IsPersistent: false } scene ? scene.Name : null;
+
+    private PictureInfo InfoOf(string name) => _generators.TryGetValue(name, out var generated)
+        ? generated.Info
+        : Pictures!.Describe(name) with { PixelsPerUnit = Pictures.Describe(name).PixelsPerUnit * RenderScale };
 
     private PixelImage Render(string name)
     {
         if (_generators.TryGetValue(name, out var generated)) return generated.Make();
         if (Pictures is not null) return Pictures.Render(name, RenderScale);
-        throw new KeyNotFoundException($"No picture named '{name}'.");
+        throw new ArtException($"art '{name}' is missing (no picture source is installed)");
     }
 
-    private Texture Upload(string name, PixelImage image)
+    private Entry Upload(string name, PixelImage image, string? owner)
     {
-        var texture = _host.Backend.Renderer.CreateTexture(name, image.Width, image.Height, image.Rgba);
-        _textures[name] = texture;
-        return texture;
+        // Art drawn far smaller than its pixels shimmers without mipmaps; art drawn at its size does not need them.
+        var screenPixelsPerUnit = _host.Backend.Height / (2f * MainCameraHalfHeight);
+        var mipmaps = InfoOf(name).PixelsPerUnit > MipmapAbove * screenPixelsPerUnit;
+        var texture = _host.Backend.Renderer.LoadTexture(name, image.Width, image.Height, image.Pixels, mipmaps);
+        image.Dispose();
+        var entry = new Entry(texture, owner);
+        _loaded[name] = entry;
+        return entry;
+    }
+
+    private sealed class Entry(Texture texture, string? owner)
+    {
+        public Texture Texture { get; } = texture;
+
+        /// <summary>The scene it belongs to; null: kept for the run.</summary>
+        public string? Owner { get; set; } = owner;
+
+        public Sprite? Sprite { get; set; }
     }
 }

@@ -18,15 +18,30 @@ public sealed class SvgPictureSource : IPictureSource
 {
     public const float UnitsPerWorldUnit = 100f;
 
+    /// <summary>The cache is kept under this many bytes: a few window sizes' worth of art.</summary>
+    public const long DefaultCacheLimit = 256L * 1024 * 1024;
+
+    // A temporary file this old belongs to no running write: a crash left it.
+    private static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
+
     private readonly string _root;
     private readonly string? _cache;
+    private readonly long _cacheLimit;
     private readonly ConcurrentDictionary<string, Header> _headers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<PixelImage>> _prefetched = new(StringComparer.Ordinal);
+    private readonly DateTime _started = DateTime.UtcNow;
+    private long _writtenSincePrune = -1;
+    private int _pruning;
 
-    public SvgPictureSource(string root, string? cacheFolder)
+    public SvgPictureSource(string root, string? cacheFolder, long cacheLimit = DefaultCacheLimit)
     {
         _root = Path.GetFullPath(root);
         _cache = cacheFolder is null ? null : Path.GetFullPath(cacheFolder);
+        _cacheLimit = cacheLimit;
     }
+
+    /// <summary>The art folder.</summary>
+    public string Root => _root;
 
     /// <summary>Every .svg below the root, by name.</summary>
     public IEnumerable<string> Names =>
@@ -56,20 +71,40 @@ public sealed class SvgPictureSource : IPictureSource
         return new PictureInfo(UnitsPerWorldUnit, new Vector2(h.PivotX, 1f - h.PivotY));
     }
 
+    /// <summary>Starts drawing pictures on pool threads before anyone asks (while the window opens); <see cref="Render"/> takes them.</summary>
+    public void Prefetch(IEnumerable<string> names, float scale)
+    {
+        foreach (var name in names) _prefetched.TryAdd(name, Task.Run(() => RenderNow(name, scale)));
+    }
+
     public PixelImage Render(string name, float scale)
     {
+        // A prefetch at another scale (the window came out another size) is dropped, not kept.
+        if (_prefetched.TryRemove(name, out var early))
+        {
+            var image = early.GetAwaiter().GetResult();
+            if (image.Width == PixelWidth(HeaderOf(name), scale)) return image;
+            image.Dispose();
+        }
+        return RenderNow(name, scale);
+    }
+
+    private static int PixelWidth(Header header, float scale) => Math.Max(1, (int)MathF.Ceiling(header.Width * scale));
+
+    private PixelImage RenderNow(string name, float scale)
+    {
         var header = HeaderOf(name);
-        var width = Math.Max(1, (int)MathF.Ceiling(header.Width * scale));
+        var width = PixelWidth(header, scale);
         var height = Math.Max(1, (int)MathF.Ceiling(header.Height * scale));
         var bytes = File.ReadAllBytes(header.Path);
         var key = $"{Convert.ToHexString(SHA256.HashData(bytes))[..32]}-{width}x{height}.rgba";
         if (TryReadCache(key, width, height) is { } cached) return cached;
-        var image = Rasterise(name, header, bytes, width, height);
+        var image = Rasterise(header, bytes, width, height);
         WriteCache(key, image);
         return image;
     }
 
-    private static PixelImage Rasterise(string name, Header header, byte[] bytes, int width, int height)
+    private static unsafe PixelImage Rasterise(Header header, byte[] bytes, int width, int height)
     {
         using var svg = new SKSvg();
         using (var stream = new MemoryStream(bytes))
@@ -78,49 +113,113 @@ public sealed class SvgPictureSource : IPictureSource
         }
         var picture = svg.Picture ?? throw new ArtException($"art '{header.Path}' has nothing to draw");
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        // Drawn straight into the picture's own memory: no copy of the pixels is made.
+        var image = PixelImage.Allocate(width, height);
+        fixed (byte* pixels = image.Pixels)
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (IntPtr)pixels, width * 4)) throw new ArtException($"art '{header.Path}' cannot be drawn at {width}x{height}");
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             // The picture is already in the root's width and height (the viewBox is applied by the loader).
             canvas.Scale(width / header.Width, height / header.Height);
             canvas.DrawPicture(picture);
         }
-        var rgba = bitmap.Bytes;
-        if (rgba.Length != width * height * 4) throw new ArtException($"art '{name}' rendered to an unexpected size");
-        return new PixelImage(width, height, rgba);
+        return image;
     }
 
     private PixelImage? TryReadCache(string key, int width, int height)
     {
         if (_cache is null) return null;
         var path = Path.Combine(_cache, key);
+        PixelImage? image = null;
         try
         {
-            var data = File.ReadAllBytes(path);
-            return data.Length == width * height * 4 ? new PixelImage(width, height, data) : null;
+            // Raw pixels read straight into the memory the texture is made from: nothing to decode.
+            using (var file = File.OpenHandle(path))
+            {
+                if (RandomAccess.GetLength(file) != (long)width * height * 4) return null;
+                image = PixelImage.Allocate(width, height);
+                var pixels = image.Pixels;
+                for (var at = 0; at < pixels.Length;)
+                {
+                    var read = RandomAccess.Read(file, pixels[at..], at);
+                    if (read <= 0) throw new IOException("the file ended early");
+                    at += read;
+                }
+            }
+            // Used now: the pruning keeps what was used last.
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            return image;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            image?.Dispose();
             return null;
         }
     }
 
-    // Written to a temporary name and renamed, so a crash never leaves half a picture in the cache.
+    // Written to a temporary name and renamed, so a crash never leaves half a picture in the cache,
+    // and a failed write (a full disk) leaves no temporary file behind.
     private void WriteCache(string key, PixelImage image)
     {
         if (_cache is null) return;
+        var target = Path.Combine(_cache, key);
+        var temp = target + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(_cache);
-            var target = Path.Combine(_cache, key);
-            var temp = target + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-            File.WriteAllBytes(temp, image.Rgba);
+            using (var file = File.Create(temp)) file.Write(image.Pixels);
             File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            TryDelete(temp);
             Log.Warning($"The art cache '{_cache}' cannot be written ({e.Message}); pictures are drawn afresh each start.");
+            return;
+        }
+        // At the first write of a run, then after each eighth of the limit written, so the cache never far outgrows it.
+        var written = Interlocked.Add(ref _writtenSincePrune, image.Pixels.Length);
+        if ((written < image.Pixels.Length || written > _cacheLimit / 8) && Interlocked.Exchange(ref _pruning, 1) == 0)
+        {
+            Interlocked.Exchange(ref _writtenSincePrune, 0);
+            PruneCache();
+            Interlocked.Exchange(ref _pruning, 0);
+        }
+    }
+
+    /// <summary>Deletes the least recently used pictures (never those used since this source was made) until the cache is under its limit, and temporary files a crash left.</summary>
+    public void PruneCache()
+    {
+        if (_cache is null || !Directory.Exists(_cache)) return;
+        try
+        {
+            var files = new DirectoryInfo(_cache).GetFiles();
+            var now = DateTime.UtcNow;
+            foreach (var stale in files.Where(f => f.Extension == ".tmp" && now - f.LastWriteTimeUtc > StaleTemporary)) TryDelete(stale.FullName);
+            var kept = files.Where(f => f.Extension == ".rgba").OrderByDescending(f => f.LastWriteTimeUtc).ToArray();
+            var total = 0L;
+            foreach (var file in kept)
+            {
+                total += file.Length;
+                // What this run has used stays, even past the limit (all the art at 4K may not fit in it).
+                if (total > _cacheLimit && file.LastWriteTimeUtc < _started) TryDelete(file.FullName);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The art cache '{_cache}' could not be pruned: {e.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

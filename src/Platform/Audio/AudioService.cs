@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lantern.Platform;
 
 /// <summary>
@@ -7,12 +5,13 @@ namespace Lantern.Platform;
 /// in unscaled game time, starts delayed plays when their scaled time comes (step 6), and owns the
 /// global mute. The clock is the frame's, so a silent backend ends voices on the same frame as a real one.
 /// </summary>
-public sealed class AudioService : IHostService
+public sealed class AudioService
 {
     private const double Epsilon = 1e-6;
 
     private readonly GameHost _host;
-    private readonly Dictionary<AudioClip, int> _loaded = [];
+    // The device handle of each loaded clip, and the scene it belongs to (null: kept for the run).
+    private readonly Dictionary<AudioClip, (int Handle, string? Owner)> _loaded = [];
     private Voice[] _voices = new Voice[32];
     private int _voiceCount;
     private AudioSource[] _delayed = new AudioSource[8];
@@ -71,7 +70,29 @@ public sealed class AudioService : IHostService
     /// <summary>Uploads a clip to the device now rather than at its first play.</summary>
     public void Prepare(AudioClip clip) => HandleOf(clip);
 
-    void IHostService.Tick()
+    /// <summary>Clips on the device now.</summary>
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>Cuts the clip's voices and frees it on the device; a later play loads it again.</summary>
+    public void UnloadClip(AudioClip clip)
+    {
+        if (!_loaded.Remove(clip, out var loaded)) return;
+        for (var i = _voiceCount - 1; i >= 0; i--)
+            if (_voices[i].Clip == clip) Cut(i);
+        Backend.UnloadClip(loaded.Handle);
+    }
+
+    /// <summary>The next scene is up: clips only the previous one used are freed. As with pictures, what the persistent objects load stays.</summary>
+    internal void SceneEnded(Scene previous, Scene next)
+    {
+        if (previous.Name == next.Name) return;
+        List<AudioClip>? ended = null;
+        foreach (var (clip, loaded) in _loaded)
+            if (loaded.Owner == previous.Name) (ended ??= []).Add(clip);
+        foreach (var clip in ended ?? []) UnloadClip(clip);
+    }
+
+    internal void Tick()
     {
         var now = Now;
         for (var i = _voiceCount - 1; i >= 0; i--)
@@ -93,20 +114,6 @@ public sealed class AudioService : IHostService
         }
         Backend.Update();
     }
-
-    void IHostService.Draw(IRenderBackend renderer)
-    {
-    }
-
-    void IHostService.OwnerEnded(object owner)
-    {
-    }
-
-    void IHostService.SceneEnded(Scene scene)
-    {
-    }
-
-    Vector2? IHostService.ScreenCenterOf(GameObject obj) => null;
 
     internal void PlayMain(AudioSource source)
     {
@@ -161,6 +168,7 @@ public sealed class AudioService : IHostService
         voice = new Voice
         {
             Source = source,
+            Clip = clip,
             Scale = scale,
             OneShot = oneShot,
             End = loop ? double.PositiveInfinity : Now + clip.LengthSeconds,
@@ -186,17 +194,22 @@ public sealed class AudioService : IHostService
 
     private int HandleOf(AudioClip clip)
     {
-        if (!_loaded.TryGetValue(clip, out var handle))
+        var owner = _host.Scenes.SceneForNewObjects is { IsPersistent: false } scene ? scene.Name : null;
+        if (_loaded.TryGetValue(clip, out var loaded))
         {
-            handle = Backend.LoadClip(clip);
-            _loaded[clip] = handle;
+            // Once kept for the run, always kept; otherwise the latest scene to use it owns it.
+            if (loaded.Owner is not null && loaded.Owner != owner) _loaded[clip] = (loaded.Handle, owner);
+            return loaded.Handle;
         }
+        var handle = Backend.LoadClip(clip);
+        _loaded[clip] = (handle, owner);
         return handle;
     }
 
     private struct Voice
     {
         public AudioSource Source;
+        public AudioClip Clip;
         public int Handle;
         public float Scale;
         public bool OneShot;

@@ -18,11 +18,17 @@ public sealed class HeadlessAudio : IAudioBackend
     /// <summary>Voices started since creation.</summary>
     public int VoicesStarted { get; private set; }
 
+    /// <summary>Clips loaded and not unloaded.</summary>
+    public int LoadedClips { get; private set; }
+
     public int LoadClip(AudioClip clip)
     {
         _clips.Add(clip);
+        LoadedClips++;
         return _clips.Count - 1;
     }
+
+    public void UnloadClip(int clip) => LoadedClips--;
 
     public int StartVoice(int clip, float volume, bool loop)
     {

@@ -13,6 +13,9 @@ public interface IAudioBackend : IDisposable
     /// <summary>Prepares a clip for playing; returns the backend's handle for it.</summary>
     int LoadClip(AudioClip clip);
 
+    /// <summary>Frees a loaded clip; none of its voices may still be live.</summary>
+    void UnloadClip(int clip);
+
     /// <summary>Starts a voice of a loaded clip at a volume from 0 to 1; -1 when none can be had.</summary>
     int StartVoice(int clip, float volume, bool loop);
 

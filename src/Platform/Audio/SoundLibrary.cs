@@ -1,13 +1,16 @@
+using System.Collections.Concurrent;
+
 namespace Lantern.Platform;
 
 /// <summary>
 /// Clips by name from a folder of WAV files: "name.wav" is a clip; a group is "group.wav" and/or
-/// "group_1.wav", "group_2.wav" … (variants, numbered without gaps). Each file is read once.
+/// "group_1.wav", "group_2.wav" … (variants, numbered without gaps). Each file is read once; a group
+/// file that is not a usable WAV is left out of its group with one warning naming it.
 /// </summary>
 public sealed class SoundLibrary(string folder)
 {
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip[]> _groups = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, AudioClip[]> _groups = new(StringComparer.Ordinal);
     private bool _toldMissingFolder;
 
     /// <summary>assets/sounds next to the executable, where the build copies them.</summary>
@@ -24,9 +27,7 @@ public sealed class SoundLibrary(string folder)
         if (_clips.TryGetValue(name, out var clip)) return clip;
         var path = PathOf(name);
         if (!File.Exists(path)) throw new FileNotFoundException($"No sound '{name}': '{path}' does not exist.", path);
-        clip = AudioClip.Load(path);
-        _clips[name] = clip;
-        return clip;
+        return _clips.GetOrAdd(name, AudioClip.Load(path));
     }
 
     /// <summary>The clips of a group in file order; none when it has no file (a warning when the folder exists).</summary>
@@ -34,12 +35,26 @@ public sealed class SoundLibrary(string folder)
     {
         if (_groups.TryGetValue(group, out var known)) return known;
         var clips = new List<AudioClip>();
-        if (Has(group)) clips.Add(GetClip(group));
-        for (var n = 1; Has($"{group}_{n}"); n++) clips.Add(GetClip($"{group}_{n}"));
-        if (clips.Count == 0) TellMissing(group);
-        var found = clips.ToArray();
-        _groups[group] = found;
-        return found;
+        if (Has(group)) Add(clips, group);
+        for (var n = 1; Has($"{group}_{n}"); n++) Add(clips, $"{group}_{n}");
+        if (clips.Count == 0 && !Has(group) && !Has(group + "_1")) TellMissing(group);
+        return _groups.GetOrAdd(group, [.. clips]);
+    }
+
+    /// <summary>Reads the groups side by side (at start-up, while the window opens), so later lookups only find them.</summary>
+    public void Preload(IEnumerable<string> groups) => Parallel.ForEach(groups, group => GetGroup(group));
+
+    private void Add(List<AudioClip> clips, string name)
+    {
+        try
+        {
+            clips.Add(GetClip(name));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // A sound is never worth stopping the game for: the group plays its other clips, or nothing.
+            Log.Warning($"The sound '{PathOf(name)}' is skipped: {e.Message}");
+        }
     }
 
     private string PathOf(string name)

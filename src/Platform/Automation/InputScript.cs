@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Lantern.Platform;
 
@@ -9,17 +10,30 @@ namespace Lantern.Platform;
 /// FRAME down X Y | FRAME down @Name     FRAME move X Y | FRAME move @Name
 /// FRAME up [X Y | @Name]                FRAME tap X Y | FRAME tap @Name
 /// FRAME key NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
+/// FRAME expect-active NAME              FRAME expect-inactive NAME
 /// </code>
 /// X and Y are fractions of the window from the top-left, 0..1.
 /// </summary>
 public static class InputScript
 {
+    /// <summary>Far more than any script needs; a larger file is not a script.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Reads a script file: only a regular file, at most <see cref="MaxFileBytes"/>.</summary>
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
+        if (Directory.Exists(path)) throw new ScriptFormatException($"script '{path}' is a folder, not a file");
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            if (!stream.CanSeek) throw new ScriptFormatException($"script '{path}' is not a regular file");
+            // Read to the cap, not to the end: a device such as /dev/zero has no end.
+            var bytes = new byte[MaxFileBytes + 1];
+            var length = 0;
+            for (int n; length < bytes.Length && (n = stream.Read(bytes, length, bytes.Length - length)) > 0;) length += n;
+            if (length > MaxFileBytes) throw new ScriptFormatException($"script '{path}' is larger than {MaxFileBytes / 1024} KiB, or not a regular file");
+            text = new UTF8Encoding(false).GetString(bytes, 0, length).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,6 +92,10 @@ public static class InputScript
             case "expect-scene":
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: expect-scene takes one scene name");
                 return new ScriptCommand(frame, ScriptVerb.ExpectScene, Argument: args[0], Line: line);
+            case "expect-active":
+            case "expect-inactive":
+                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: {verb} takes one object name");
+                return new ScriptCommand(frame, verb == "expect-active" ? ScriptVerb.ExpectActive : ScriptVerb.ExpectInactive, Argument: args[0], Line: line);
             case "quit":
                 if (args.Length != 0) throw new ScriptFormatException($"{Where()}: quit takes nothing");
                 return new ScriptCommand(frame, ScriptVerb.Quit, Line: line);

@@ -11,6 +11,8 @@ public enum ScriptVerb
     Key,
     Shot,
     ExpectScene,
+    ExpectActive,
+    ExpectInactive,
     Quit,
 }
 

@@ -4,7 +4,8 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
-/// the end of their frame, expect-scene fails the run with exit code 3, quit ends it after its frame.
+/// the end of their frame, expect-scene, expect-active and expect-inactive (and a place @Name that names
+/// no active object) fail the run with exit code 3, quit ends it after its frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -33,6 +34,8 @@ public sealed class ScriptRunner : IInputSource
     public void Poll(RawInput input, int frame)
     {
         _backendInput.Poll(input, frame);
+        // The script's pointer replaces the window's.
+        input.ClearPointerEvents();
         if (_releaseNextFrame)
         {
             _held = false;
@@ -83,11 +86,13 @@ public sealed class ScriptRunner : IInputSource
                     host.CaptureScreen(command.Argument!);
                     break;
                 case ScriptVerb.ExpectScene:
-                    if (host.Scenes.ActiveScene.Name != command.Argument && Failure is null)
-                    {
-                        Failure = $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active";
-                        host.Quit(ExpectationFailed);
-                    }
+                    if (host.Scenes.ActiveScene.Name != command.Argument)
+                        Fail(host, $"frame {command.Frame}: expected scene '{command.Argument}' but '{host.Scenes.ActiveScene.Name}' is active");
+                    break;
+                case ScriptVerb.ExpectActive:
+                case ScriptVerb.ExpectInactive:
+                    var active = host.Scenes.FindObject(command.Argument!) is not null;
+                    if (active != (command.Verb == ScriptVerb.ExpectActive)) Fail(host, $"frame {command.Frame}: expected {(active ? "no" : "an")} active object named '{command.Argument}'");
                     break;
                 case ScriptVerb.Quit:
                     host.Quit();
@@ -97,12 +102,20 @@ public sealed class ScriptRunner : IInputSource
         _pending.Clear();
     }
 
+    /// <summary>The first failure ends the run after this frame: a script never passes by acting on nothing.</summary>
+    private void Fail(GameHost host, string reason)
+    {
+        if (Failure is not null) return;
+        Failure = reason;
+        host.Quit(ExpectationFailed);
+    }
+
     private Vector2? Resolve(ScriptCommand command)
     {
         if (command.Position is { } fraction) return new Vector2(fraction.X * _host.Backend.Width, fraction.Y * _host.Backend.Height);
         if (command.Target is null) return null;
         var found = _host.ScreenPositionOf(command.Target);
-        if (found is null) Log.Warning($"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
+        if (found is null) Fail(_host, $"script line {command.Line}: no active object named '{command.Target}' at frame {command.Frame}");
         return found;
     }
 }

@@ -41,11 +41,16 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
 
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
 
-    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(name, width, height, _nextTexture++);
+    /// <summary>Textures loaded and not unloaded; tests read it.</summary>
+    public int LiveTextures { get; private set; }
 
-    public void UnloadTexture(Texture texture)
+    public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false)
     {
+        LiveTextures++;
+        return new(name, width, height, _nextTexture++);
     }
+
+    public void UnloadTexture(Texture texture) => LiveTextures--;
 
     public void BeginFrame(Color background) => _quadsThisFrame = 0;
 

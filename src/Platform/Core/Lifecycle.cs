@@ -11,7 +11,6 @@ internal sealed class Lifecycle(GameHost host)
     private readonly List<Component> _startPending = [];
     private readonly HookList _updaters = new();
     private readonly HookList _physicsSteppers = new();
-    private readonly HookList _visibilityListeners = new();
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private int _batchDepth;
@@ -19,7 +18,6 @@ internal sealed class Lifecycle(GameHost host)
 
     public HookList Updaters => _updaters;
     public HookList PhysicsSteppers => _physicsSteppers;
-    public HookList VisibilityListeners => _visibilityListeners;
 
     /// <summary>While a batch is open, hooks of new objects wait until it closes (scene builds, copies).</summary>
     public void BeginBatch() => _batchDepth++;
@@ -196,7 +194,6 @@ internal sealed class Lifecycle(GameHost host)
         c.CreationIndex = _nextComponentIndex++;
         if (c.Hooks.Has(HookMask.Update)) _updaters.Add(c);
         if (c.Hooks.Has(HookMask.PhysicsStep)) _physicsSteppers.Add(c);
-        if (c.Hooks.Has(HookMask.Visibility)) _visibilityListeners.Add(c);
         _startPending.Add(c);
         c.CallCreate();
     }
@@ -229,7 +226,6 @@ internal sealed class Lifecycle(GameHost host)
         c.IsDestroyed = true;
         if (c.Hooks.Has(HookMask.Update)) _updaters.MarkDirty();
         if (c.Hooks.Has(HookMask.PhysicsStep)) _physicsSteppers.MarkDirty();
-        if (c.Hooks.Has(HookMask.Visibility)) _visibilityListeners.MarkDirty();
         host.OwnedWorkEnded(c);
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Lantern.Platform;
 
 public enum LogLevel
@@ -28,25 +26,26 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Opens (appending) the log file; the previous one is closed.</summary>
-    public static void OpenFile(string path)
+    /// <summary>Opens (appending) the log file; the previous one is closed. A file that cannot be opened is said once on stderr.</summary>
+    public static bool OpenFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        StreamWriter writer;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            WriteToStderr("warning", $"The log file {path} cannot be opened ({e.Message}); logging to stderr only.");
+            return false;
+        }
         lock (Gate)
         {
             _file?.Dispose();
             _file = writer;
         }
-    }
-
-    public static void CloseFile()
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        return true;
     }
 
     /// <summary>Lets tests and tools see every line; returns the call that removes the listener.</summary>
@@ -70,37 +69,84 @@ public static class Log
             LogLevel.Warning => "warning",
             _ => "error",
         };
+        // Written in pieces, so a line costs no allocation: games log a few lines as they are played.
         lock (Gate)
         {
-            // Each line is put together in one reused buffer and written in one call, so it stays whole.
-            if (level >= ConsoleLevel) Console.Error.WriteLine(Line(false, tag, message));
-            if (level >= LogLevel.Information && _file is not null) _file.WriteLine(Line(true, tag, message));
+            if (level >= ConsoleLevel) WriteToStderr(tag, message);
+            if (level >= LogLevel.Information && _file is not null)
+            {
+                Span<char> time = stackalloc char[40];
+                DateTime.UtcNow.TryFormat(time, out var length, "O", System.Globalization.CultureInfo.InvariantCulture);
+                WriteToFile(time[..length], tag, message);
+            }
             if (Listeners.Count == 0) return;
             text ??= new string(message);
             foreach (var listener in Listeners) listener(level, text);
         }
     }
 
-    private static char[] _line = new char[256];
-
-    /// <summary>"[tag] message", after the UTC time for the file.</summary>
-    private static ReadOnlySpan<char> Line(bool timed, string tag, ReadOnlySpan<char> message)
+    private static void WriteLine(TextWriter writer, ReadOnlySpan<char> time, string tag, ReadOnlySpan<char> message)
     {
-        var length = 40 + tag.Length + message.Length;
-        if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
-        var n = 0;
-        if (timed)
+        if (!time.IsEmpty)
         {
-            DateTime.UtcNow.TryFormat(_line, out n, "O", CultureInfo.InvariantCulture);
-            _line[n++] = ' ';
+            writer.Write(time);
+            writer.Write(' ');
         }
-        _line[n++] = '[';
-        tag.CopyTo(_line.AsSpan(n));
-        n += tag.Length;
-        _line[n++] = ']';
-        _line[n++] = ' ';
-        message.CopyTo(_line.AsSpan(n));
-        return _line.AsSpan(0, n + message.Length);
+        writer.Write('[');
+        writer.Write(tag);
+        writer.Write("] ");
+        writer.WriteLine(message);
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            var file = _file;
+            _file = null;
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // What could not be flushed is lost with the file; the game goes on.
+            }
+        }
+    }
+
+    /// <summary>Under the gate. A log file that fails (disk full) is dropped after one line on stderr: logging never throws.</summary>
+    private static void WriteToFile(ReadOnlySpan<char> time, string tag, ReadOnlySpan<char> message)
+    {
+        try
+        {
+            WriteLine(_file!, time, tag, message);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            var failed = _file;
+            _file = null;
+            try
+            {
+                failed?.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+            WriteToStderr("warning", $"The log file cannot be written ({e.Message}); logging to stderr only.");
+        }
+    }
+
+    private static void WriteToStderr(string tag, ReadOnlySpan<char> message)
+    {
+        try
+        {
+            WriteLine(Console.Error, default, tag, message);
+        }
+        catch (IOException)
+        {
+            // No one is listening (a closed pipe); nothing better to do with the line.
+        }
     }
 
     private sealed class Unsubscriber(Action<LogLevel, string> listener) : IDisposable

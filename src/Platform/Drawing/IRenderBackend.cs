@@ -3,7 +3,8 @@ namespace Lantern.Platform;
 /// <summary>What the host needs from a drawing device: textures, quads, rectangles, text, and captures.</summary>
 public interface IRenderBackend
 {
-    Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
+    /// <summary>Makes a texture of unpremultiplied RGBA pixels, sampled bilinear; with mipmaps for art drawn much smaller than its pixels.</summary>
+    Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false);
 
     void UnloadTexture(Texture texture);
 

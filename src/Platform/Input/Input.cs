@@ -4,15 +4,18 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// The primary pointer (the mouse acting as a finger) and keys, as of step 1 of this frame.
-/// The pointer went down, is held or was released this frame; positions are in window pixels
-/// from the top-left and in world units through the main camera.
+/// The pointer went down, is held or was released this frame; a tap quicker than a frame is down
+/// and up in the same frame (held is then false). Positions are in window pixels from the top-left
+/// and in world units through the main camera.
 /// </summary>
 public sealed class Input
 {
     private readonly GameHost _host;
     private readonly RawInput _raw = new();
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
-    private bool _wasHeld;
+    private readonly List<Key> _keyQueue = [];
+    private readonly Queue<PointerEvent> _pointerQueue = new();
+    private bool _queuedHeld;
 
     internal Input(GameHost host) => _host = host;
 
@@ -33,17 +36,70 @@ public sealed class Input
 
     internal void Poll(IInputSource source, int frame)
     {
-        _raw.ClearKeys();
+        _raw.Clear();
         source.Poll(_raw, frame);
+        QueuePointer();
+        TakePointer();
         Array.Clear(_keys);
-        foreach (var key in _raw.KeysDown) _keys[(int)key] = true;
-        PointerScreenPosition = _raw.PointerPosition;
-        PointerHeld = _raw.PointerHeld;
-        PointerDown = PointerHeld && !_wasHeld;
-        PointerUp = !PointerHeld && _wasHeld;
-        _wasHeld = PointerHeld;
+        _keyQueue.AddRange(_raw.KeysDown);
+        // Each key counts once a frame; a second press of it waits for the next frame rather than being lost.
+        var kept = 0;
+        for (var i = 0; i < _keyQueue.Count; i++)
+        {
+            var key = _keyQueue[i];
+            if (_keys[(int)key]) _keyQueue[kept++] = key;
+            else _keys[(int)key] = true;
+        }
+        _keyQueue.RemoveRange(kept, _keyQueue.Count - kept);
         PointerOverUi = false;
         AltHeld = _raw.AltHeld;
+    }
+
+    private void QueuePointer()
+    {
+        foreach (var e in _raw.PointerEvents)
+        {
+            if (e.Pressed == _queuedHeld) continue;
+            _pointerQueue.Enqueue(e);
+            _queuedHeld = e.Pressed;
+        }
+        // A source without events reports only the held state: its change is the event.
+        if (_raw.PointerEvents.Count == 0 && _raw.PointerHeld != _queuedHeld)
+        {
+            _pointerQueue.Enqueue(new PointerEvent(_raw.PointerHeld, _raw.PointerPosition));
+            _queuedHeld = _raw.PointerHeld;
+        }
+    }
+
+    /// <summary>
+    /// One press, one release, or a press and its release (a tap) a frame, oldest first; what is left
+    /// waits for the next frames, so a tap shorter than a frame is still a down and an up.
+    /// </summary>
+    private void TakePointer()
+    {
+        PointerDown = PointerUp = false;
+        if (!_pointerQueue.TryDequeue(out var first))
+        {
+            PointerScreenPosition = _raw.PointerPosition;
+            return;
+        }
+        PointerScreenPosition = first.Position;
+        if (first.Pressed)
+        {
+            PointerDown = true;
+            PointerHeld = true;
+            if (_pointerQueue.TryPeek(out var next) && !next.Pressed)
+            {
+                _pointerQueue.Dequeue();
+                PointerUp = true;
+                PointerHeld = false;
+            }
+        }
+        else
+        {
+            PointerUp = true;
+            PointerHeld = false;
+        }
     }
 
     internal bool AltHeld { get; private set; }

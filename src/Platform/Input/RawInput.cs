@@ -2,10 +2,15 @@ using System.Numerics;
 
 namespace Lantern.Platform;
 
-/// <summary>What a backend or a script reports once a frame: the pointer and the keys that went down.</summary>
+/// <summary>
+/// What a backend or a script reports once a frame: the pointer, every press and release of it since
+/// the last poll, in order, and every key that went down, in order (a key pressed twice is there twice).
+/// A source that only knows the held state sets <see cref="PointerHeld"/> and reports no events.
+/// </summary>
 public sealed class RawInput
 {
     private readonly List<Key> _keysDown = [];
+    private readonly List<PointerEvent> _pointerEvents = [];
 
     /// <summary>Window pixels from the top-left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -14,12 +19,29 @@ public sealed class RawInput
 
     public IReadOnlyList<Key> KeysDown => _keysDown;
 
+    public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
+
     public bool AltHeld { get; set; }
 
-    public void PressKey(Key key)
+    public void PressKey(Key key) => _keysDown.Add(key);
+
+    public void PressPointer(Vector2 at) => AddPointerEvent(new PointerEvent(true, at));
+
+    public void ReleasePointer(Vector2 at) => AddPointerEvent(new PointerEvent(false, at));
+
+    /// <summary>Drops the pointer events (scripted input replaces the window's pointer).</summary>
+    public void ClearPointerEvents() => _pointerEvents.Clear();
+
+    public void Clear()
     {
-        if (!_keysDown.Contains(key)) _keysDown.Add(key);
+        _keysDown.Clear();
+        _pointerEvents.Clear();
     }
 
-    public void ClearKeys() => _keysDown.Clear();
+    private void AddPointerEvent(PointerEvent e)
+    {
+        _pointerEvents.Add(e);
+        PointerHeld = e.Pressed;
+        PointerPosition = e.Position;
+    }
 }

@@ -42,6 +42,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>World units per second squared.</summary>
     public Vector2 Gravity;
 
+    /// <summary>A ground in world height: a particle that falls below it ends there.</summary>
+    public float FloorY = float.NegativeInfinity;
+
     /// <summary>Width in world units at birth and at death; the height follows the sprite.</summary>
     public float StartSize = 0.3f;
     public float EndSize = 0.3f;
@@ -106,6 +109,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void OnEnable()
     {
+        // The buffer is made now, so the first burst in play costs no allocation.
+        EnsureCapacity();
         Host.Particles.Add(this);
         if (PlayOnEnable) Play();
     }
@@ -205,6 +210,7 @@ public sealed class ParticleEmitter : Behaviour
             if (p.Age >= p.Lifetime - 1e-5f) continue;
             p.Velocity += gravity;
             p.Position += p.Velocity * dt;
+            if (p.Position.Y < FloorY) continue;
             particles[kept++] = p;
         }
         _count = kept;

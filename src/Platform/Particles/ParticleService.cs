@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Lantern.Platform;
 
 /// <summary>
-/// Runs the enabled emitters at step 6 and draws their particles at step 8, interleaved with the
+/// Runs the enabled emitters in the services' step and draws their particles with the world, interleaved with the
 /// world's sprites by drawing order: the sprite list calls <see cref="DrawBefore"/> ahead of each
 /// sprite, and what is left (orders above every sprite) is drawn after the world.
 /// </summary>
-internal sealed class ParticleService : IHostService
+internal sealed class ParticleService
 {
     private const string FallbackPicture = "platform/particle";
 
@@ -63,16 +63,6 @@ internal sealed class ParticleService : IHostService
         while (_drawn < _count) DrawNext(renderer);
         _drawn = 0;
     }
-
-    public void OwnerEnded(object owner)
-    {
-    }
-
-    public void SceneEnded(Scene scene)
-    {
-    }
-
-    public Vector2? ScreenCenterOf(GameObject obj) => null;
 
     private void DrawNext(IRenderBackend renderer)
     {

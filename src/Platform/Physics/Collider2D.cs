@@ -11,6 +11,7 @@ namespace Lantern.Platform;
 public abstract class Collider2D : Behaviour
 {
     private bool _isTrigger;
+    private bool _queryOnly;
     private Vector2 _offset;
 
     public float Density = 1f;
@@ -24,6 +25,10 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal int BuiltLayer = -1;
     [NonSerialized] internal int SyncedVersion = -1;
 
+    // The fixture of the last time it was switched on, kept for the next time while its shape stays the same.
+    [NonSerialized] internal Aether.Dynamics.Fixture? Spare;
+    [NonSerialized] internal bool ShapeChanged;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -31,6 +36,20 @@ public abstract class Collider2D : Behaviour
         {
             _isTrigger = value;
             if (Fixture is not null) Fixture.IsSensor = value;
+        }
+    }
+
+    /// <summary>
+    /// Found by ray and point queries (touch picking) but touching no other collider, triggers included:
+    /// no collisions, no trigger notifications, and no cost in the physics step.
+    /// </summary>
+    public bool QueryOnly
+    {
+        get => _queryOnly;
+        set
+        {
+            _queryOnly = value;
+            Rebuild();
         }
     }
 
@@ -57,7 +76,10 @@ public abstract class Collider2D : Behaviour
                 var p = Transform.Position;
                 return new RectangleF(p.X, p.Y, 0, 0);
             }
-            Fixture.GetAABB(out var box, 0);
+            // From the shape at the body's placement now: the broad phase's box can lag behind a body
+            // that was switched off and on again and then moved.
+            Fixture.Body.GetTransform(out var placement);
+            Fixture.Shape.ComputeAABB(out var box, ref placement, 0);
             return new RectangleF(box.LowerBound.X, box.LowerBound.Y, box.Width, box.Height);
         }
     }
@@ -80,6 +102,8 @@ public abstract class Collider2D : Behaviour
         AttachedRigidbody = null;
         BuiltLayer = -1;
         SyncedVersion = -1;
+        Spare = null;
+        ShapeChanged = false;
     }
 
     /// <summary>True when mirroring the object leaves the shape as it is (a centred box or circle).</summary>
@@ -90,6 +114,7 @@ public abstract class Collider2D : Behaviour
 
     protected void Rebuild()
     {
+        ShapeChanged = true;
         if (Fixture is not null || OwnBody is not null) Host.Physics.MarkForRebuild(this);
     }
 

@@ -22,6 +22,8 @@ public sealed class Physics2D
     private readonly List<(Collider2D A, Collider2D B, bool Enter)> _events = [];
     private readonly Aether.Dynamics.QueryReportFixtureDelegate _pointQuery;
     private readonly Aether.Dynamics.RayCastReportFixtureDelegate _rayQuery;
+    private readonly Predicate<long> _isPairOfRemoving;
+    private int _removingId;
     private int _nextId = 1;
     private Vector2 _queryPoint;
     private int _queryMask;
@@ -32,9 +34,13 @@ public sealed class Physics2D
     internal Physics2D(GameHost host)
     {
         _host = host;
+        // Discrete collision, as 2D engines do by default: the game's bodies are slow against their
+        // colliders' sizes, and the continuous pass copies each touching pair's vertices every step.
+        Aether.Settings.ContinuousPhysics = false;
         World = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
         _pointQuery = PointQueryReport;
         _rayQuery = RayQueryReport;
+        _isPairOfRemoving = IsPairOfRemoving;
     }
 
     internal Aether.Dynamics.World World { get; }
@@ -73,21 +79,35 @@ public sealed class Physics2D
     {
         if (!_bodies.Contains(body)) _bodies.Add(body);
         body.CreateBody(World);
-        foreach (var c in body.GameObject.GetComponents<Collider2D>())
-            if (c.IsActiveAndEnabled) _rebuild.Add(c);
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { IsDestroyed: false } c && c.IsActiveAndEnabled) _rebuild.Add(c);
     }
 
     internal void RemoveBody(Rigidbody2D body)
     {
         _bodies.Remove(body);
-        foreach (var c in body.GameObject.GetComponents<Collider2D>())
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.AttachedRigidbody != body) continue;
+            if (components[i] is not Collider2D { IsDestroyed: false } c || c.AttachedRigidbody != body) continue;
             DetachFixture(c);
             if (c.IsActiveAndEnabled) _rebuild.Add(c);
         }
-        if (body.Body is not null) World.Remove(body.Body);
+        // Kept switched off for the next time the body is switched on; it leaves the world with its component.
+        if (body.Body is not null) body.Body.Enabled = false;
+        body.SpareBody = body.Body;
         body.Body = null;
+    }
+
+    internal void ForgetBody(Rigidbody2D body)
+    {
+        if (body.SpareBody is not null)
+        {
+            World.Remove(body.SpareBody);
+            body.SpareBody.Tag = null;
+        }
+        body.SpareBody = null;
     }
 
     internal void AddCollider(Collider2D collider)
@@ -116,7 +136,11 @@ public sealed class Physics2D
     {
         SyncTransforms();
         var gravity = Gravity;
-        foreach (var body in _bodies) body.BeforeStep(gravity, step);
+        foreach (var body in _bodies)
+        {
+            body.KeepPose();
+            body.BeforeStep(gravity, step);
+        }
         World.Step(step);
         foreach (var body in _bodies) body.AfterStep();
         CollectTriggers();
@@ -154,6 +178,8 @@ public sealed class Physics2D
             body.Body.Awake = true;
             body.SyncedVersion = body.Transform.Version;
             body.SyncedAngle = angle;
+            // Moved by game code: it is there now, with nothing to interpolate from.
+            body.KeepPose();
             foreach (var c in _colliders)
                 if (c.AttachedRigidbody == body && !SameScale(c, c.BuiltScale, scale)) _rebuild.Add(c);
         }
@@ -211,10 +237,23 @@ public sealed class Physics2D
             c.SyncedVersion = c.Transform.Version;
             scale = s;
         }
+        Aether.Dynamics.Fixture fixture;
+        // Switching a collider off and on again, the same shape comes back without being made anew.
+        if (c.Spare is { } spare && !c.ShapeChanged && spare.Shape.Density == c.Density && SameScale(c, scale, c.BuiltScale))
+        {
+            body.Add(spare);
+            fixture = spare;
+        }
+        else
+        {
+            fixture = body.CreateFixture(c.CreateShape(scale, c.Density));
+        }
+        c.Spare = null;
+        c.ShapeChanged = false;
         c.BuiltScale = scale;
-        var fixture = body.CreateFixture(c.CreateShape(scale, c.Density));
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
+        fixture.CollidesWith = c.QueryOnly ? Aether.Dynamics.Category.None : Aether.Dynamics.Category.All;
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Bounciness;
         c.Fixture = fixture;
@@ -230,8 +269,18 @@ public sealed class Physics2D
 
     private void DetachFixture(Collider2D c)
     {
-        if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null) body.Remove(c.Fixture);
-        if (c.OwnBody is not null) World.Remove(c.OwnBody);
+        if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null)
+        {
+            body.Remove(c.Fixture);
+            c.Spare = c.Fixture;
+        }
+        if (c.OwnBody is not null)
+        {
+            World.Remove(c.OwnBody);
+            // The engine may keep a removed body in its pools; it must not keep our component with it.
+            c.OwnBody.Tag = null;
+        }
+        if (c.Fixture is not null) c.Fixture.Tag = null;
         c.Fixture = null;
         c.OwnBody = null;
         c.AttachedRigidbody = null;
@@ -242,8 +291,11 @@ public sealed class Physics2D
     private void RemovePairsOf(int id)
     {
         if (_touching.Count == 0) return;
-        _touching.RemoveWhere(key => (int)(key >> 32) == id || (int)key == id);
+        _removingId = id;
+        _touching.RemoveWhere(_isPairOfRemoving);
     }
+
+    private bool IsPairOfRemoving(long key) => (int)(key >> 32) == _removingId || (int)key == _removingId;
 
     private void CollectTriggers()
     {
@@ -306,6 +358,53 @@ public sealed class Physics2D
             var turn = body.Rotation - rb.SyncedAngle;
             if (turn != 0f) t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
             rb.SyncedAngle = body.Rotation;
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>
+    /// Before a frame's first step: interpolated transforms go back to their bodies' poses, so the physics
+    /// hooks and the step read where the bodies really are, not where they were last drawn.
+    /// </summary>
+    internal void RestoreSimulatedPoses()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            var t = rb.Transform;
+            // A transform moved by game code since it was drawn is left to the step's sync, which moves the body to it.
+            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static || rb.SyncedVersion != t.Version) continue;
+            var p = t.Position;
+            if (p.X != body.Position.X || p.Y != body.Position.Y) t.Position = new Vector3(body.Position.X, body.Position.Y, p.Z);
+            var turn = body.Rotation - rb.SyncedAngle;
+            if (turn != 0f) t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
+            rb.SyncedAngle = body.Rotation;
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>
+    /// After the frame's steps: each moving, interpolating body's transform shows it
+    /// <paramref name="fraction"/> of the way from its pose before the last step to its pose after it.
+    /// </summary>
+    internal void Interpolate(float fraction)
+    {
+        if (_bodies.Count == 0) return;
+        // A transform moved by game code since the last step wins over the interpolation.
+        SyncTransforms();
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static) continue;
+            var to = new Vector2(body.Position.X, body.Position.Y);
+            var at = Vector2.Lerp(rb.PreviousPosition, to, fraction);
+            var angle = rb.PreviousAngle + (body.Rotation - rb.PreviousAngle) * fraction;
+            var t = rb.Transform;
+            var p = t.Position;
+            if (p.X != at.X || p.Y != at.Y) t.Position = new Vector3(at.X, at.Y, p.Z);
+            var turn = angle - rb.SyncedAngle;
+            if (turn != 0f) t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
+            rb.SyncedAngle = angle;
             rb.SyncedVersion = t.Version;
         }
     }

@@ -6,6 +6,9 @@ namespace Lantern.Platform;
 /// <summary>
 /// A 2D physics body for its object. Colliders on the same object become its fixtures. Dynamic bodies
 /// write their placement back to the transform after each step; moving the transform moves the body.
+/// Physics steps at 50 Hz and frames come at their own rate, so between steps the transform shows the
+/// body part way from its previous step to its last (<see cref="Interpolate"/>): it moves smoothly,
+/// one step behind the simulation.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
@@ -18,9 +21,12 @@ public sealed class Rigidbody2D : Behaviour
     private float _linearDrag;
 
     [NonSerialized] internal Aether.Dynamics.Body? Body;
+    [NonSerialized] internal Aether.Dynamics.Body? SpareBody;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal float SyncedAngle;
     [NonSerialized] internal Vector2? MoveTarget;
+    [NonSerialized] internal Vector2 PreviousPosition;
+    [NonSerialized] internal float PreviousAngle;
     [NonSerialized] private Vector2 _pendingForce;
 
     public BodyKind BodyType
@@ -95,6 +101,9 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
+    /// <summary>The transform shows the body between its last two steps (on by default); off, it jumps from step to step.</summary>
+    public bool Interpolate { get; set; } = true;
+
     /// <summary>A force applied at every physics step until changed.</summary>
     public Vector2 ContinuousForce { get; set; }
 
@@ -121,9 +130,12 @@ public sealed class Rigidbody2D : Behaviour
 
     protected override void OnDisable() => Host.Physics.RemoveBody(this);
 
+    protected override void OnDestroy() => Host.Physics.ForgetBody(this);
+
     protected override void ResetRuntimeState()
     {
         Body = null;
+        SpareBody = null;
         SyncedVersion = -1;
         MoveTarget = null;
         _pendingForce = default;
@@ -132,7 +144,17 @@ public sealed class Rigidbody2D : Behaviour
     internal void CreateBody(Aether.Dynamics.World world)
     {
         var p = Transform.Position;
-        Body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform), Map(_kind));
+        if (SpareBody is { } spare)
+        {
+            Body = spare;
+            SpareBody = null;
+            Body.BodyType = Map(_kind);
+            Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform));
+        }
+        else
+        {
+            Body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Physics2D.AngleOf(Transform), Map(_kind));
+        }
         Body.Tag = this;
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.FixedRotation = _freezeRotation;
@@ -141,8 +163,18 @@ public sealed class Rigidbody2D : Behaviour
         Body.AngularVelocity = _angularVelocity * MathF.PI / 180f;
         Body.Enabled = _simulated;
         Body.SleepingAllowed = true;
+        Body.Awake = true;
         SyncedVersion = Transform.Version;
         SyncedAngle = Body.Rotation;
+        KeepPose();
+    }
+
+    /// <summary>Remembers the body's pose as the start of the next step's interpolation.</summary>
+    internal void KeepPose()
+    {
+        if (Body is null) return;
+        PreviousPosition = new Vector2(Body.Position.X, Body.Position.Y);
+        PreviousAngle = Body.Rotation;
     }
 
     /// <summary>Before a step: forces, gravity scale and a pending move.</summary>

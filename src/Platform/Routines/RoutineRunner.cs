@@ -1,13 +1,11 @@
-using System.Numerics;
-
 namespace Lantern.Platform;
 
 /// <summary>
-/// Runs the routines of components at step 6 of each frame, before tweens and delayed calls, in the
+/// Runs the routines of components in the services' step of each frame, before tweens and delayed calls, in the
 /// order they were started. A routine runs to its first yield when it is started; from the next frame
 /// on it goes on each time its wait is over. Records are pooled: steady frames allocate nothing.
 /// </summary>
-public sealed class RoutineRunner : IHostService
+public sealed class RoutineRunner : IOwnedWork
 {
     private readonly GameHost _host;
     private readonly List<RoutineRecord> _running = new(32);
@@ -33,7 +31,7 @@ public sealed class RoutineRunner : IHostService
         }
     }
 
-    public void Tick()
+    internal void Tick()
     {
         var frame = _host.Time.FrameCount;
         var dt = _host.Time.DeltaTime;
@@ -52,8 +50,6 @@ public sealed class RoutineRunner : IHostService
         }
     }
 
-    public void Draw(IRenderBackend renderer) { }
-
     public void OwnerEnded(object owner)
     {
         // By index: a stopped routine's finally blocks may start others.
@@ -65,10 +61,6 @@ public sealed class RoutineRunner : IHostService
     }
 
     // Routines belong to components, which end with their scene's objects.
-    public void SceneEnded(Scene scene) { }
-
-    public Vector2? ScreenCenterOf(GameObject obj) => null;
-
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         ArgumentNullException.ThrowIfNull(steps);

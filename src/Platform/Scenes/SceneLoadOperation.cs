@@ -12,7 +12,7 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
-    internal Task? Preparation { get; set; }
+    internal AssetBatch? Preparation { get; init; }
 
     internal bool Cancelled { get; set; }
 }

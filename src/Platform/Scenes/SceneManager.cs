@@ -56,9 +56,7 @@ public sealed class SceneManager
         var definition = GetDefinition(name);
         if (_pendingAsync is not null) _pendingAsync.Cancelled = true;
         _pendingName = null;
-        var operation = new SceneLoadOperation(name);
-        var art = definition.Art.ToArray();
-        operation.Preparation = _host.Assets.PrepareAsync(art, p => operation.Progress = 0.9f * p);
+        var operation = new SceneLoadOperation(name) { Preparation = _host.Assets.PrepareAsync(definition.Art, owner: name) };
         _pendingAsync = operation;
         return operation;
     }
@@ -102,12 +100,16 @@ public sealed class SceneManager
             name = _pendingName;
             _pendingName = null;
         }
-        else if (_pendingAsync is { Preparation.IsCompleted: true })
+        else if (_pendingAsync is { } pending)
         {
-            _pendingAsync.Preparation.GetAwaiter().GetResult();
-            name = _pendingAsync.SceneName;
+            pending.Progress = 0.9f * pending.Preparation!.Progress;
+            if (!pending.Preparation.IsDone) return;
+            if (pending.Preparation.Error is { } error) throw new ArtException($"the art of scene '{pending.SceneName}' could not be prepared: {error.Message}", error);
+            name = pending.SceneName;
         }
         if (name is null) return;
+        // A scene loaded at once still has its pictures drawn side by side rather than one by one in its build.
+        if (_pendingAsync is null) _host.Assets.Load(_definitions[name].Art, owner: name);
 
         var operation = _pendingAsync;
         _pendingAsync = null;
@@ -134,6 +136,7 @@ public sealed class SceneManager
             operation.Progress = 1f;
             operation.IsDone = true;
         }
+        _host.Assets.SceneEnded(previous, scene);
         ActiveSceneChanged?.Invoke(previous, scene);
     }
 }

@@ -18,7 +18,10 @@ public sealed class AnalyticsLog : IDisposable
     private readonly List<AnalyticsEvent> _memory = [];
     private readonly Lock _gate = new();
     private readonly bool _inMemory;
+    private readonly Lock _writerGate = new();
+    private Task _writing = Task.CompletedTask;
     private SqliteConnection? _connection;
+    private bool _warned;
 
     public AnalyticsLog()
     {
@@ -48,7 +51,29 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Records one event now; false (with a warning) when it could not be written.</summary>
     public bool Write(string name, string parameter, long value)
     {
+        WaitForWrites();
+        return Write(new AnalyticsEvent(name, parameter, value, DateTime.UtcNow));
+    }
+
+    /// <summary>Records one event on the writer, in order, and returns at once: a frame never waits on the disk.</summary>
+    public void WriteInBackground(string name, string parameter, long value)
+    {
         var entry = new AnalyticsEvent(name, parameter, value, DateTime.UtcNow);
+        lock (_writerGate)
+            _writing = _writing.ContinueWith(_ => Write(entry), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every event handed to the writer is written (or given up on).</summary>
+    public void WaitForWrites()
+    {
+        Task writing;
+        lock (_writerGate) writing = _writing;
+        writing.Wait();
+    }
+
+    private bool Write(AnalyticsEvent entry)
+    {
+        var (name, parameter, value, _) = entry;
         lock (_gate)
         {
             if (_inMemory)
@@ -68,11 +93,14 @@ public sealed class AnalyticsLog : IDisposable
                 command.Parameters.AddWithValue("$value", value);
                 command.Parameters.AddWithValue("$time", entry.TimeUtc.ToString(TimeFormat, CultureInfo.InvariantCulture));
                 command.ExecuteNonQuery();
+                _warned = false;
                 return true;
             }
             catch (SqliteException ex)
             {
-                Log.Warning($"Could not record the analytics event {name} in {Path}: {ex.Message}");
+                // Once until one goes through again: a file held by another copy would fail every event.
+                if (!_warned) Log.Warning($"Could not record the analytics event {name} in {Path}: {ex.Message}");
+                _warned = true;
                 return false;
             }
         }
@@ -81,27 +109,89 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Every recorded event, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> ReadAll()
     {
+        WaitForWrites();
         lock (_gate)
         {
             if (_inMemory) return [.. _memory];
             if (_connection is null) return [];
-            var events = new List<AnalyticsEvent>();
             using var command = _connection.CreateCommand();
             command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id;";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            return ReadEvents(command);
+        }
+    }
+
+    /// <summary>
+    /// How many events are recorded and the latest of them, newest first, without reading the whole table;
+    /// none (with a warning) when the table cannot be read.
+    /// </summary>
+    public (int Count, IReadOnlyList<AnalyticsEvent> Latest) ReadLatest(int latest)
+    {
+        lock (_gate)
+        {
+            if (_inMemory) return (_memory.Count, [.. Enumerable.Reverse(_memory).Take(latest)]);
+            if (_connection is null) return (0, []);
+            try
             {
-                var time = DateTime.ParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
-                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-                events.Add(new AnalyticsEvent(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), time));
+                using var count = _connection.CreateCommand();
+                count.CommandText = "SELECT COUNT(*) FROM analytics_events;";
+                var total = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+                using var command = _connection.CreateCommand();
+                command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id DESC LIMIT $latest;";
+                command.Parameters.AddWithValue("$latest", Math.Max(0, latest));
+                return (total, ReadEvents(command));
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not read the analytics events in {Path}: {ex.Message}");
+                return (0, []);
+            }
+        }
+    }
+
+    private static List<AnalyticsEvent> ReadEvents(SqliteCommand command)
+    {
+        var events = new List<AnalyticsEvent>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var time = DateTime.ParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            events.Add(new AnalyticsEvent(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), time));
+        }
+
+        return events;
+    }
+
+    /// <summary>Deletes every recorded event; false (with a warning) when the table could not be emptied.</summary>
+    public bool DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_inMemory)
+            {
+                _memory.Clear();
+                return true;
             }
 
-            return events;
+            if (_connection is null) return false;
+            try
+            {
+                using var command = _connection.CreateCommand();
+                command.CommandText = "DELETE FROM analytics_events;";
+                command.ExecuteNonQuery();
+                return true;
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not delete the analytics events in {Path}: {ex.Message}");
+                return false;
+            }
         }
     }
 
     public void Dispose()
     {
+        WaitForWrites();
         lock (_gate)
         {
             _connection?.Dispose();

@@ -4,9 +4,12 @@ using Microsoft.Data.Sqlite;
 namespace Lantern.Platform.Storage;
 
 /// <summary>
-/// The persistent key-value store behind saved values: integers, floats and texts kept in memory,
-/// written to the database only by <see cref="Save"/>, as one transaction. A key holds one kind at a
-/// time; reading it as another kind gives the default, as if it were absent.
+/// The persistent key-value store behind saved values: integers, floats and texts kept in memory (the
+/// values in memory are the truth), written to the database only by <see cref="Save"/> or
+/// <see cref="SaveInBackground"/>, as one transaction of what changed; rows it does not understand are
+/// left as they are. A key holds one kind at a time; reading it as another kind gives the default.
+/// When the file cannot be used (in use, disk full, read-only) the game plays on with one warning and
+/// the changes wait in memory; later saves try again.
 /// Made with <c>new PreferenceStore()</c> it lives in memory only and <see cref="Save"/> writes nothing.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -17,10 +20,18 @@ public sealed class PreferenceStore : IDisposable
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value);";
 
+    private static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(10);
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private SqliteConnection? _connection;
-    private bool _dirty;
+    private bool _clearAll;
+    private int _writesInFlight;
+    private Task _writing = Task.CompletedTask;
+    private bool _warned;
+    private long _retryAt;
 
     public PreferenceStore()
     {
@@ -34,23 +45,29 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The database file, or null for a store in memory.</summary>
     public string? Path { get; }
 
-    /// <summary>True when there are changes that <see cref="Save"/> has not yet written.</summary>
+    /// <summary>True when there are changes not yet on disk (including ones the writer is writing now).</summary>
     public bool HasUnsavedChanges
     {
         get
         {
-            lock (_gate) return _dirty;
+            lock (_gate) return _changed.Count > 0 || _clearAll || _writesInFlight > 0;
         }
     }
 
     /// <summary>
     /// Opens the database at <paramref name="path"/> (creating it) and loads every entry.
-    /// A damaged or unreadable file is moved aside with a warning and the store starts empty.
+    /// A file SQLite finds damaged is moved aside with a warning and the store starts empty; a file
+    /// that cannot be used now is left alone and the store starts empty in memory.
     /// </summary>
     public static PreferenceStore Open(string path)
     {
         var store = new PreferenceStore(path);
         store._connection = SqliteFile.OpenChecked(path, Schema, store.Load);
+        if (store._connection is null)
+        {
+            store._warned = true;
+            store._retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+        }
         return store;
     }
 
@@ -89,46 +106,62 @@ public sealed class PreferenceStore : IDisposable
     {
         lock (_gate)
         {
-            if (_values.Remove(key)) _dirty = true;
+            if (_values.Remove(key) | _unreadable.Remove(key)) _changed.Add(key);
         }
     }
 
+    /// <summary>Empties the store; the next save empties the file, rows of every kind.</summary>
     public void DeleteAll()
     {
         lock (_gate)
         {
-            if (_values.Count == 0) return;
+            if (_values.Count == 0 && _unreadable.Count == 0) return;
             _values.Clear();
-            _dirty = true;
+            _unreadable.Clear();
+            _changed.Clear();
+            _clearAll = true;
         }
     }
 
     /// <summary>
-    /// Writes every entry in one transaction; when it returns true the values survive a crash.
-    /// On failure logs an error, keeps the changes in memory for the next call and returns false.
+    /// Writes what changed in one transaction and waits for it; when it returns true the values survive
+    /// a crash. On failure the changes stay in memory for the next save and it returns false (the first
+    /// failure is logged, once, until a save succeeds again).
     /// </summary>
     public bool Save()
     {
+        Task done;
+        lock (_gate) done = QueueWrite(retryNow: true);
+        done.Wait();
+        // A batch that failed is back among the changes.
+        lock (_gate) return _changed.Count == 0 && !_clearAll && _writesInFlight == 0;
+    }
+
+    /// <summary>
+    /// Hands what changed to the writer and returns at once: a frame never waits on the disk. False
+    /// while the file cannot be written (the changes wait in memory; call again later to retry).
+    /// </summary>
+    public bool SaveInBackground()
+    {
         lock (_gate)
         {
-            if (!_dirty) return true;
-            if (_connection is null) return Path is null;
-            try
-            {
-                WriteAll(_connection);
-                _dirty = false;
-                return true;
-            }
-            catch (SqliteException ex)
-            {
-                Log.Error($"Could not save preferences to {Path}: {ex.Message}");
-                return false;
-            }
+            QueueWrite(retryNow: false);
+            return !_warned;
         }
     }
 
+    /// <summary>Waits until the writer has written (or given up on) everything handed to it.</summary>
+    public void WaitForWrites()
+    {
+        Task writing;
+        lock (_gate) writing = _writing;
+        writing.Wait();
+    }
+
+    /// <summary>Waits for the writer, then closes the file.</summary>
     public void Dispose()
     {
+        WaitForWrites();
         lock (_gate)
         {
             _connection?.Dispose();
@@ -143,39 +176,132 @@ public sealed class PreferenceStore : IDisposable
         {
             if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
             _values[key] = value;
-            _dirty = true;
+            _unreadable.Remove(key);
+            _changed.Add(key);
         }
     }
 
-    private void WriteAll(SqliteConnection connection)
+    private sealed record Batch(bool ClearAll, (string Key, PreferenceValue? Value)[] Entries);
+
+    /// <summary>Under the gate: takes the changes as one batch and chains its write after the ones before.</summary>
+    private Task QueueWrite(bool retryNow)
+    {
+        if (Path is null)
+        {
+            _changed.Clear();
+            _clearAll = false;
+            return Task.CompletedTask;
+        }
+        if (_changed.Count == 0 && !_clearAll) return _writing;
+        var entries = _changed.Select(k => (k, _values.TryGetValue(k, out var v) ? v : (PreferenceValue?)null)).ToArray();
+        var batch = new Batch(_clearAll, entries);
+        _changed.Clear();
+        _clearAll = false;
+        _writesInFlight++;
+        return _writing = _writing.ContinueWith(_ => Write(batch, retryNow), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>On the writer: never throws; a batch that fails goes back to the changes.</summary>
+    private void Write(Batch batch, bool retryNow)
+    {
+        string? failure = null;
+        try
+        {
+            if (_connection is null && (retryNow || Environment.TickCount64 >= _retryAt)) Reconnect(batch);
+            if (_connection is null) failure = "the file cannot be used";
+            else WriteBatch(_connection, batch);
+        }
+        catch (Exception ex) when (SqliteFile.IsUnusable(ex))
+        {
+            failure = ex.Message;
+            // A connection that failed may stay in that state (SQLite keeps one read-only when it could
+            // not open its shared memory): the next try opens the file afresh.
+            _connection?.Dispose();
+            _connection = null;
+            _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+        }
+
+        lock (_gate)
+        {
+            _writesInFlight--;
+            if (failure is null)
+            {
+                if (_warned) Log.Info($"Preferences are saved to {Path} again.");
+                _warned = false;
+                return;
+            }
+
+            if (batch.ClearAll)
+            {
+                _clearAll = true;
+                _changed.UnionWith(_values.Keys);
+            }
+            foreach (var (key, _) in batch.Entries) _changed.Add(key);
+            if (!_warned) Log.Warning($"Could not save preferences to {Path} ({failure}); they are kept in memory and saved when the file can be written.");
+            _warned = true;
+        }
+    }
+
+    /// <summary>On the writer: opens the file again; rows the game has not changed meanwhile join the store.</summary>
+    private void Reconnect(Batch batch)
+    {
+        _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+        var onDisk = new PreferenceStore(Path!);
+        var connection = SqliteFile.OpenChecked(Path!, Schema, onDisk.Load, quiet: true);
+        if (connection is null) return;
+        lock (_gate)
+        {
+            var written = batch.Entries.Select(e => e.Key).ToHashSet(StringComparer.Ordinal);
+            if (!batch.ClearAll && !_clearAll)
+            {
+                foreach (var (key, value) in onDisk._values)
+                    if (!_changed.Contains(key) && !written.Contains(key)) _values.TryAdd(key, value);
+            }
+            _connection = connection;
+        }
+    }
+
+    private static void WriteBatch(SqliteConnection connection, Batch batch)
     {
         using var transaction = connection.BeginTransaction();
-        using (var clear = connection.CreateCommand())
+        if (batch.ClearAll)
         {
+            using var clear = connection.CreateCommand();
             clear.Transaction = transaction;
             clear.CommandText = "DELETE FROM preferences;";
             clear.ExecuteNonQuery();
         }
 
-        using var insert = connection.CreateCommand();
-        insert.Transaction = transaction;
-        insert.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value);";
-        var key = insert.Parameters.Add("$key", SqliteType.Text);
-        var kind = insert.Parameters.Add("$kind", SqliteType.Text);
+        using var upsert = connection.CreateCommand();
+        upsert.Transaction = transaction;
+        upsert.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
+                             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        var key = upsert.Parameters.Add("$key", SqliteType.Text);
+        var kind = upsert.Parameters.Add("$kind", SqliteType.Text);
         var value = new SqliteParameter { ParameterName = "$value" };
-        insert.Parameters.Add(value);
-        foreach (var (name, entry) in _values)
+        upsert.Parameters.Add(value);
+        using var delete = connection.CreateCommand();
+        delete.Transaction = transaction;
+        delete.CommandText = "DELETE FROM preferences WHERE key = $key;";
+        var deleted = delete.Parameters.Add("$key", SqliteType.Text);
+        foreach (var (name, entry) in batch.Entries)
         {
-            key.Value = name;
-            kind.Value = KindName(entry.Kind);
-            value.Value = entry.Kind switch
+            if (entry is not { } e)
             {
-                PreferenceKind.Integer => entry.Integer,
+                deleted.Value = name;
+                delete.ExecuteNonQuery();
+                continue;
+            }
+            key.Value = name;
+            kind.Value = KindName(e.Kind);
+            value.Value = e.Kind switch
+            {
+                PreferenceKind.Integer => e.Integer,
                 // SQLite turns a NaN into NULL; a NULL float reads back as NaN.
-                PreferenceKind.Float => float.IsNaN(entry.Float) ? DBNull.Value : (double)entry.Float,
-                _ => entry.Text,
+                PreferenceKind.Float => float.IsNaN(e.Float) ? DBNull.Value : (double)e.Float,
+                _ => e.Text,
             };
-            insert.ExecuteNonQuery();
+            upsert.ExecuteNonQuery();
         }
 
         transaction.Commit();
@@ -184,14 +310,21 @@ public sealed class PreferenceStore : IDisposable
     private void Load(SqliteConnection connection)
     {
         _values.Clear();
+        _unreadable.Clear();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM preferences;";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            if (TryRead(reader, out var value)) _values[key] = value;
-            else Log.Warning($"Preference \"{key}\" in {Path} has an unreadable value; using its default.");
+            if (TryRead(reader, out var value))
+            {
+                _values[key] = value;
+                continue;
+            }
+            // Left on disk as it is: it may be a newer version's kind.
+            _unreadable.Add(key);
+            Log.Warning($"Preference \"{key}\" in {Path} has an unreadable value; using its default.");
         }
     }
 

@@ -3,37 +3,48 @@ using System.Diagnostics.CodeAnalysis;
 namespace Lantern.Platform.Storage;
 
 /// <summary>
-/// The preference store as game code sees it: acts on the store the host installed with
-/// <see cref="Use"/>, or on a store in memory when none was installed.
+/// The preference store as game code sees it: acts on the store installed with <see cref="Use"/> for the
+/// running host (kept with it), else on the one installed for the process (tools, the executable before
+/// its host runs), else on a store in memory.
 /// </summary>
 public static class Prefs
 {
-    private static PreferenceStore _current = new();
+    private static PreferenceStore _process = new();
 
-    public static PreferenceStore Current => _current;
+    public static PreferenceStore Current => Store;
 
-    /// <summary>Installs the store every call acts on; null installs a fresh store in memory.</summary>
-    public static void Use(PreferenceStore? store) => _current = store ?? new PreferenceStore();
+    private static PreferenceStore Store => GameHost.Current?.Instances.Get<PreferenceStore>() ?? _process;
 
-    public static int GetInt(string key, int defaultValue = 0) => _current.GetInt(key, defaultValue);
+    /// <summary>Installs the store every call acts on, for the running host if there is one; null installs a fresh store in memory.</summary>
+    public static void Use(PreferenceStore? store)
+    {
+        var installed = store ?? new PreferenceStore();
+        if (GameHost.Current is { } host) host.Instances.Set(installed);
+        else _process = installed;
+    }
 
-    public static void SetInt(string key, int value) => _current.SetInt(key, value);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f) => _current.GetFloat(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void SetFloat(string key, float value) => _current.SetFloat(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
     [return: NotNullIfNotNull(nameof(defaultValue))]
-    public static string? GetString(string key, string? defaultValue = "") => _current.GetString(key, defaultValue);
+    public static string? GetString(string key, string? defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetString(string key, string? value) => _current.SetString(key, value);
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
 
-    public static bool HasKey(string key) => _current.HasKey(key);
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static void DeleteKey(string key) => _current.DeleteKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void DeleteAll() => _current.DeleteAll();
+    public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Writes the store to disk; false when that failed (the error is logged).</summary>
-    public static bool Save() => _current.Save();
+    public static bool Save() => Store.Save();
+
+    /// <summary>Hands the changes to the store's writer without waiting; false while the file cannot be written.</summary>
+    public static bool SaveInBackground() => Store.SaveInBackground();
 }

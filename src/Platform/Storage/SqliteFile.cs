@@ -5,40 +5,33 @@ namespace Lantern.Platform.Storage;
 
 /// <summary>
 /// Opens the game's SQLite file for the store and the analytics table, and moves a damaged file aside.
+/// Statements wait at most <see cref="BusyTimeout"/> for another process's lock.
 /// Journal: WAL with synchronous=FULL, so every committed transaction is on disk (fsync of the log)
 /// before the commit returns; a killed process or a power cut after a commit loses nothing.
 /// </summary>
 internal static class SqliteFile
 {
-    private const int Busy = 5;
-    private const int Locked = 6;
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
+
+    /// <summary>How long a statement waits for another process's lock before it gives up.</summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
     /// Opens <paramref name="path"/>, checks it, creates the schema and runs <paramref name="load"/>.
-    /// A file that fails any of that is renamed with a timestamp suffix and a fresh one is made.
-    /// Returns no connection when even a fresh file cannot be made (read-only folder): the caller
-    /// then keeps its data in memory.
+    /// Only a file SQLite finds corrupt or not a database is renamed with a timestamp suffix and replaced
+    /// by a fresh one. Any other failure (in use, disk full, read-only, cannot be opened) leaves the file
+    /// as it is and returns no connection, with one warning unless <paramref name="quiet"/>: the caller
+    /// keeps its data in memory and may try again later.
     /// </summary>
-    public static SqliteConnection? OpenChecked(string path, string schema, Action<SqliteConnection> load)
+    public static SqliteConnection? OpenChecked(string path, string schema, Action<SqliteConnection> load, bool quiet = false)
     {
         try
         {
             return OpenAndLoad(path, schema, load);
         }
-        catch (SqliteException ex) when (ex.SqliteErrorCode is Busy or Locked)
+        catch (Exception ex) when (IsDamage(ex) && File.Exists(path))
         {
-            // Another process holds it (a second copy of the game): healthy, so leave it where it is.
-            Log.Error($"The database {path} is in use ({ex.Message}). Nothing will be saved this run.");
-            return null;
-        }
-        catch (Exception ex) when (IsDamage(ex))
-        {
-            if (!File.Exists(path))
-            {
-                Log.Error($"Cannot open the database {path}: {ex.Message}. Nothing will be saved this run.");
-                return null;
-            }
-
             string aside;
             try
             {
@@ -46,7 +39,7 @@ internal static class SqliteFile
             }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The database {path} is unreadable ({ex.Message}) and cannot be moved aside ({moveEx.Message}). Nothing will be saved this run.");
+                Log.Error($"The database {path} is damaged ({ex.Message}) and cannot be moved aside ({moveEx.Message}). Nothing will be saved this run.");
                 return null;
             }
 
@@ -55,11 +48,16 @@ internal static class SqliteFile
             {
                 return OpenAndLoad(path, schema, load);
             }
-            catch (Exception again) when (IsDamage(again))
+            catch (Exception again) when (IsUnusable(again))
             {
-                Log.Error($"Cannot create a new database at {path}: {again.Message}. Nothing will be saved this run.");
+                Log.Error($"Cannot create a new database at {path}: {again.Message}. Nothing will be saved for now.");
                 return null;
             }
+        }
+        catch (Exception ex) when (IsUnusable(ex))
+        {
+            if (!quiet) Log.Warning($"The database {path} cannot be used now ({ex.Message}); it is left as it is and nothing is saved until it can be.");
+            return null;
         }
     }
 
@@ -92,11 +90,14 @@ internal static class SqliteFile
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled handle would keep the file open after Dispose and block moving it aside.
             Pooling = false,
+            // Another copy holding the file must not hold up a frame for the default 30 s.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout={(int)BusyTimeout.TotalMilliseconds};");
             Execute(connection, "PRAGMA synchronous=FULL;");
         }
         catch
@@ -123,7 +124,12 @@ internal static class SqliteFile
         command.ExecuteNonQuery();
     }
 
+    /// <summary>What SQLite itself calls damage: the only failure that moves a file aside.</summary>
     private static bool IsDamage(Exception ex) =>
+        ex is SqliteException { SqliteErrorCode: Corrupt or NotADatabase } or InvalidDataException;
+
+    /// <summary>Failures a healthy file can give (busy, full, read-only, unreachable): the file is kept.</summary>
+    public static bool IsUnusable(Exception ex) =>
         ex is SqliteException or InvalidDataException or InvalidCastException or FormatException or IOException or UnauthorizedAccessException;
 
     /// <summary>Renames the file and its WAL companions to "NAME.damaged-TIMESTAMP"; never deletes anything.</summary>

@@ -10,7 +10,7 @@ namespace Lantern.Platform;
 /// (or a target that is no scene object) belongs to the scene it was made in and ends with it. Records
 /// are pooled: steady frames allocate nothing.
 /// </summary>
-public sealed class TweenRunner : IHostService
+public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
 {
     // Float sums of frame steps fall a hair short of the exact time; a due time this close counts as reached.
     internal const float DueTolerance = 1e-4f;
@@ -58,7 +58,7 @@ public sealed class TweenRunner : IHostService
         return false;
     }
 
-    public void Tick()
+    internal void Tick()
     {
         var dt = _host.Time.DeltaTime;
         var frame = _host.Time.FrameCount;
@@ -77,8 +77,6 @@ public sealed class TweenRunner : IHostService
         }
     }
 
-    public void Draw(IRenderBackend renderer) { }
-
     public void OwnerEnded(object owner)
     {
         var key = Key(owner);
@@ -91,8 +89,6 @@ public sealed class TweenRunner : IHostService
         foreach (var r in _active)
             if (r.Alive && r.OwnerObject is null && r.Scene == scene) r.Alive = false;
     }
-
-    public Vector2? ScreenCenterOf(GameObject obj) => null;
 
     internal TweenRecord Make(TweenKind kind, object? target, Delegate? callback)
     {

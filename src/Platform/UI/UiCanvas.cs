@@ -8,12 +8,12 @@ namespace Lantern.Platform;
 /// out over the whole canvas and drawn after the world, by <see cref="RectTransform.SortingOrder"/> then
 /// creation; inside a root, parents before children, children in child order.
 ///
-/// Presses are dispatched right after input is polled, before any per-frame hook: the top-most raycast target
-/// under the pointer takes the press (and <see cref="Input.PointerOverUi"/> stays true until it ends), its
+/// Presses are routed right after input is polled and their handlers run in the next step, before any other
+/// hook: the top-most raycast target under the pointer takes the press (and <see cref="Input.PointerOverUi"/> stays true until it ends), its
 /// nearest handler for each event gets down and, at the release, up; a click needs the release over the
 /// element whose click handler took the press. Steady frames allocate nothing.
 /// </summary>
-public sealed class UiCanvas : IHostService
+public sealed class UiCanvas
 {
     public const float ReferenceHeight = 1000f;
 
@@ -29,6 +29,9 @@ public sealed class UiCanvas : IHostService
     private GameObject? _pressed;
     private Component? _upTarget;
     private Component? _clickTarget;
+    private Component? _downDue;
+    private bool _releaseDue;
+    private GameObject? _releasedOver;
     private long _layoutCount;
 
     internal UiCanvas(GameHost host) => _host = host;
@@ -74,17 +77,18 @@ public sealed class UiCanvas : IHostService
     public void Layout()
     {
         _layoutCount++;
+        var previousNodes = _nodeCount;
+        var previousRoots = _rootCount;
         _nodeCount = 0;
         CollectRoots();
         var root = new Frame(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(Width, ReferenceHeight));
         for (var i = 0; i < _rootCount; i++) Visit(_roots[i], in root, 1f, true);
+        // Slots left over from a larger layout would keep destroyed elements alive.
+        if (_nodeCount < previousNodes) Array.Clear(_nodes, _nodeCount, previousNodes - _nodeCount);
+        if (_rootCount < previousRoots) Array.Clear(_roots, _rootCount, previousRoots - _rootCount);
     }
 
-    void IHostService.Tick()
-    {
-    }
-
-    void IHostService.Draw(IRenderBackend renderer)
+    internal void Draw(IRenderBackend renderer)
     {
         Layout();
         for (var i = 0; i < _nodeCount; i++)
@@ -96,14 +100,6 @@ public sealed class UiCanvas : IHostService
             for (var c = 0; c < components.Count; c++)
                 if (components[c] is UiGraphic graphic && graphic.IsActiveAndEnabled) graphic.Draw(renderer, this, node.Rect, tint);
         }
-    }
-
-    void IHostService.OwnerEnded(object owner)
-    {
-    }
-
-    void IHostService.SceneEnded(Scene scene)
-    {
     }
 
     /// <summary>The centre of the object's UI rectangle in window pixels, as it is drawn now.</summary>
@@ -132,10 +128,15 @@ public sealed class UiCanvas : IHostService
         rect.Registered = false;
     }
 
-    /// <summary>Step 1, after polling: sends this frame's press and release to the UI.</summary>
-    internal void DispatchPointer()
+    /// <summary>
+    /// Step 1, after polling: works out which element takes this frame's press or release, so the world's
+    /// hooks can tell by <see cref="Input.PointerOverUi"/>. No handler runs here.
+    /// </summary>
+    internal void RoutePointer()
     {
         var input = _host.Input;
+        _downDue = null;
+        _releaseDue = false;
         if (input.PointerDown)
         {
             Layout();
@@ -146,10 +147,10 @@ public sealed class UiCanvas : IHostService
             _pressed = hit;
             _upTarget = FindHandler<IPointerUpHandler>(hit);
             _clickTarget = FindHandler<IPointerClickHandler>(hit);
-            var down = FindHandler<IPointerDownHandler>(hit);
+            _downDue = FindHandler<IPointerDownHandler>(hit);
             Prepare(hit);
-            if (down is not null) ((IPointerDownHandler)down).OnPointerDown(_event);
-            return;
+            // A tap quicker than a frame is released in the same frame: route its release too.
+            if (!input.PointerUp) return;
         }
         if (!_pressTaken) return;
         input.PointerOverUi = true;
@@ -157,12 +158,27 @@ public sealed class UiCanvas : IHostService
 
         _pressTaken = false;
         Layout();
-        var over = HitTest(input.PointerScreenPosition);
-        Prepare(over);
+        _releasedOver = HitTest(input.PointerScreenPosition);
+        Prepare(_releasedOver);
+        _releaseDue = true;
+    }
+
+    /// <summary>Step 2: the handlers of the press or release routed in step 1 (game code: a button's action).</summary>
+    internal void RaisePointerEvents()
+    {
+        if (_downDue is { } down)
+        {
+            _downDue = null;
+            if (down.IsActiveAndEnabled) ((IPointerDownHandler)down).OnPointerDown(_event);
+        }
+        if (!_releaseDue) return;
+        _releaseDue = false;
         var up = _upTarget;
         var click = _clickTarget;
+        var over = _releasedOver;
         _upTarget = null;
         _clickTarget = null;
+        _releasedOver = null;
         if (up is not null && up.IsActiveAndEnabled) ((IPointerUpHandler)up).OnPointerUp(_event);
         if (click is not null && click.IsActiveAndEnabled && over is not null && FindHandler<IPointerClickHandler>(over) == click)
             ((IPointerClickHandler)click).OnPointerClick(_event);

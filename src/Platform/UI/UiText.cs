@@ -84,7 +84,7 @@ public sealed class UiText : UiGraphic
     {
         Release();
         var image = TextRasterizer.Render(Text, pixels, Bold, wrap, Align);
-        _texture = renderer.CreateTexture("text:" + Text, image.Width, image.Height, image.Rgba);
+        _texture = renderer.LoadTexture("text:" + Text, image.Width, image.Height, image.Pixels);
         _madeText = Text;
         _madePixels = pixels;
         _madeWrap = wrap;

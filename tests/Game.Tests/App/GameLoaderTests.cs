@@ -5,10 +5,9 @@ using Lantern.Platform.Storage;
 
 namespace LanternLane.Game.Tests.App;
 
-[Collection(LanternLane.Game.Tests.Database.SavedValuesCollection.Name)]
 public sealed class GameLoaderTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
     private readonly AnalyticsLog _analytics = new();
     private readonly List<string> _loaded = [];
     private GameLoader _loader = null!;

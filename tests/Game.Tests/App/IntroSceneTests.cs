@@ -13,7 +13,7 @@ public sealed class IntroSceneTests
     [InlineData(1f, new[] { true, true, true, true })]
     public void Item_i_lights_once_the_progress_passes_i_shares(float progress, bool[] lit)
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         IntroScene intro = null!;
         t.Load("Intro", _ =>
         {

@@ -5,13 +5,12 @@ using Lantern.Platform.Storage;
 
 namespace LanternLane.Game.Tests.App;
 
-[Collection(LanternLane.Game.Tests.Database.SavedValuesCollection.Name)]
 public sealed class ShowAdsTests
 {
     [Fact]
     public void Game_over_reports_the_frames_played_and_flips_klik_each_time()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         using var analytics = new AnalyticsLog();
         Analytics.Use(analytics);
         Prefs.Use(null);
@@ -35,7 +34,7 @@ public sealed class ShowAdsTests
     [Fact]
     public void The_village_banner_shows_at_start_and_goes_at_a_door_or_with_the_scene()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         ShowAds ads = null!;
         t.Register("Other", _ => { });
         t.Load("Village", _ =>
@@ -43,7 +42,7 @@ public sealed class ShowAdsTests
             ads = new GameObject("Ads").AddComponent<ShowAds>();
             ads.vilage = true;
         });
-        var service = t.Host.GetService<AdsService>()!;
+        var service = t.Host.Ads;
         Assert.Single(service.Shown);
         ads.DestroyAds();
         Assert.Empty(service.Shown);

@@ -1,4 +1,4 @@
-using System.Numerics;
+using GameEngine;
 using GameEngine.Characters;
 using Lantern.Platform;
 
@@ -7,34 +7,15 @@ namespace LanternLane.Game.Tests.Characters;
 /// <summary>Characters built from the real rigs, with tiny stand-in pictures so tests stay fast.</summary>
 internal static class CharacterFixture
 {
-    public static string RepoArt { get; } = FindArt();
+    public static string RepoArt => RepoFolders.Art;
 
-    public static void UseRigs(GameTestHost t)
+    public static void UseRigs(TestHost t)
     {
-        CharacterBuilder.ArtFolder = RepoArt;
+        t.Host.Instances.Set(GameSettings.Default with { ArtFolder = RepoArt });
         t.Host.Assets.Pictures = new TinyPictures();
     }
 
     /// <summary>A scene with a roster; returns once it has run a frame.</summary>
-    public static void LoadRoster(GameTestHost t) =>
+    public static void LoadRoster(TestHost t) =>
         t.Load("Roster", scene => RosterBuilder.Build(scene.Host.Assets));
-
-    private static string FindArt()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var art = Path.Combine(dir.FullName, "assets", "art");
-            if (Directory.Exists(Path.Combine(art, "characters"))) return art;
-        }
-        throw new DirectoryNotFoundException("assets/art not found above the test folder");
-    }
-
-    private sealed class TinyPictures : IPictureSource
-    {
-        public bool Exists(string name) => true;
-
-        public PictureInfo Describe(string name) => new(100f, new Vector2(0.5f, 0.5f));
-
-        public PixelImage Render(string name, float scale) => new(2, 2, new byte[16]);
-    }
 }

@@ -3,10 +3,9 @@ using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Characters;
 
-[Collection(CharacterCollection.Name)]
 public sealed class CharacterManagerTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
 
     public CharacterManagerTests()
     {

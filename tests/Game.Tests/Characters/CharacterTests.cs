@@ -4,10 +4,9 @@ using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Characters;
 
-[Collection(CharacterCollection.Name)]
 public sealed class CharacterTests : IDisposable
 {
-    private readonly GameTestHost _t = new();
+    private readonly TestHost _t = new();
     private readonly Character _c;
 
     public CharacterTests()
@@ -196,10 +195,4 @@ public sealed class CharacterTests : IDisposable
         var d = degrees % 360f;
         return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CharacterCollection
-{
-    public const string Name = "Characters";
 }

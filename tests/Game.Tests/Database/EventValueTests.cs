@@ -28,7 +28,7 @@ public sealed class EventValueTests
     private sealed record Toy(string Name, int Size);
 
     [Fact]
-    public void WritingTheHeldValueCallsNobodyAndStoresNothing()
+    public void Writing_the_held_value_calls_nobody_and_stores_nothing()
     {
         var provider = new CountingProvider<int>(7);
         var saved = new SavedValue<int>(provider);
@@ -43,7 +43,7 @@ public sealed class EventValueTests
     }
 
     [Fact]
-    public void EqualityIsTheTypesOwn()
+    public void Equality_is_the_types_own()
     {
         AssertNoChange(float.NaN, float.NaN);
         AssertNoChange(new DateTime(2024, 5, 1, 8, 0, 0, DateTimeKind.Local), new DateTime(2024, 5, 1, 8, 0, 0, DateTimeKind.Utc));
@@ -56,7 +56,7 @@ public sealed class EventValueTests
     }
 
     [Fact]
-    public void SubscribeCallsAtOnceAndLoadsASavedValue()
+    public void Subscribe_calls_at_once_and_loads_a_saved_value()
     {
         var provider = new CountingProvider<string>("stored");
         var saved = new SavedValue<string>(provider);
@@ -74,7 +74,7 @@ public sealed class EventValueTests
     }
 
     [Fact]
-    public void AChangeStoresFirstThenCallsObjectSubscribersThenValueSubscribers()
+    public void A_change_stores_first_then_calls_object_subscribers_then_value_subscribers()
     {
         var provider = new CountingProvider<int>(0);
         var saved = new SavedValue<int>(provider);
@@ -90,7 +90,7 @@ public sealed class EventValueTests
     }
 
     [Fact]
-    public void ASavedValueReadsItsProviderOnce()
+    public void A_saved_value_reads_its_provider_once()
     {
         var provider = new CountingProvider<int>(7);
         var saved = new SavedValue<int>(provider);
@@ -103,7 +103,7 @@ public sealed class EventValueTests
     }
 
     [Fact]
-    public void AnUnsubscribedCallbackIsNotCalled()
+    public void An_unsubscribed_callback_is_not_called()
     {
         var value = new EventValue<int>();
         var calls = 0;

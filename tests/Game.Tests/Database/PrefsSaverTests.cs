@@ -35,7 +35,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void ACheckWritesOnlyWhatChangedAndTheEndWritesAlways()
+    public void A_check_writes_only_what_changed_and_the_end_writes_always()
     {
         var writes = 0;
         var schedule = new PrefsSaveSchedule(() => ++writes > 0);
@@ -50,7 +50,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void AFailedWriteIsTriedAgainAtTheNextCheck()
+    public void A_failed_write_is_tried_again_at_the_next_check()
     {
         var attempts = 0;
         var schedule = new PrefsSaveSchedule(() => ++attempts > 1) { IsChange = true };
@@ -64,7 +64,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void TenChangesInASecondReachTheDiskAtTheNextTick()
+    public void Ten_changes_in_a_second_reach_the_disk_at_the_next_tick()
     {
         using var host = new GameHost(new HeadlessBackend());
         var stars = new IntPrefs("stars", 0);
@@ -80,13 +80,14 @@ public sealed class PrefsSaverTests : MemoryPrefs
         Assert.True(_store.HasUnsavedChanges);
         Steps(host, 1f);
 
+        _store.WaitForWrites();
         Assert.False(_store.HasUnsavedChanges);
         Assert.False(PrefsSaver.IsChange);
         Assert.Equal(10, OnDisk().GetInt("stars"));
     }
 
     [Fact]
-    public void OneSaverLivesAcrossSceneChanges()
+    public void One_saver_lives_across_scene_changes()
     {
         using var host = new GameHost(new HeadlessBackend());
         host.Scenes.Register(new EmptyScene("Village"));
@@ -105,7 +106,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void AChangeBeforeQuittingReachesTheDisk()
+    public void A_change_before_quitting_reaches_the_disk()
     {
         using var host = new GameHost(new HeadlessBackend());
         host.RunFrame(Frame);
@@ -118,7 +119,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void ADestroyedSaverWritesTheStore()
+    public void A_destroyed_saver_writes_the_store()
     {
         using var host = new GameHost(new HeadlessBackend());
         new LongPrefs("coins", 0).value = 12;
@@ -133,7 +134,7 @@ public sealed class PrefsSaverTests : MemoryPrefs
     }
 
     [Fact]
-    public void WithNoGameRunningAChangeIsWrittenAtOnce()
+    public void With_no_game_running_a_change_is_written_at_once()
     {
         Assert.Null(GameHost.Current);
         new FloatPrefs("volume", 1f).value = 0.25f;
@@ -147,9 +148,11 @@ public sealed class PrefsSaverTests : MemoryPrefs
         for (var t = 0f; t < seconds; t += Frame) host.RunFrame(Frame);
     }
 
-    // A second connection reads what is committed while the game's store stays open.
+    // A second connection reads what is committed while the game's store stays open; the game hands
+    // its writes to the store's writer, so what it was given is waited for first.
     private PreferenceStore OnDisk()
     {
+        _store.WaitForWrites();
         var store = PreferenceStore.Open(_dir.Database);
         _opened.Add(store);
         return store;

@@ -22,7 +22,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void PlainValuesUseTheStoresOwnKinds()
+    public void Plain_values_use_the_stores_own_kinds()
     {
         new IntPrefs("int", 0).value = -12;
         new FloatPrefs("float", 0f).value = float.NaN;
@@ -36,7 +36,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void ABoolDefaultsAndIsStoredAsAnInteger()
+    public void A_bool_defaults_and_is_stored_as_an_integer()
     {
         var sound = new BoolPrefs("sound", true);
         Assert.True(sound.value);
@@ -50,7 +50,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void ALongOutside32BitsIsStoredAsDecimalText()
+    public void A_long_outside_32_bits_is_stored_as_decimal_text()
     {
         new LongPrefs("coins", 0).value = -5_000_000_000L;
 
@@ -65,7 +65,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     [InlineData("9223372036854775808")]
     [InlineData("1.5")]
     [InlineData(" 12")]
-    public void AnUnparsableLongReadsAsTheDefault(string stored)
+    public void An_unparsable_long_reads_as_the_default(string stored)
     {
         Prefs.SetString("coins", stored);
         Assert.Equal(77L, new LongPrefs("coins", 77L).value);
@@ -75,7 +75,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     [InlineData("en-US")]
     [InlineData("de-DE")]
     [InlineData("ja-JP")]
-    public void ADateTimeLosesItsMillisecondsInStorageOnly(string culture)
+    public void A_date_time_loses_its_milliseconds_in_storage_only(string culture)
     {
         var previous = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
@@ -95,7 +95,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void AnAbsentOrUnparsableDateTimeReadsAsTheDefault()
+    public void An_absent_or_unparsable_date_time_reads_as_the_default()
     {
         var fallback = new DateTime(2000, 1, 1);
         Assert.Equal(fallback, new DateTimePrefs("visit", fallback).value);
@@ -104,7 +104,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void ARecordOnAnEmptyKeyIsNewWithDefaultFields()
+    public void A_record_on_an_empty_key_is_new_with_default_fields()
     {
         var progress = new SerializablePrefs<Progress>("progress").value;
 
@@ -113,7 +113,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void ARecordRoundTripsItsFieldsAsJson()
+    public void A_record_round_trips_its_fields_as_json()
     {
         new SerializablePrefs<Progress>("progress").value = new Progress { Level = 3, Name = "Bear", Stars = [1, 2], Sound = false };
 
@@ -127,7 +127,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void AnEnumIsStoredByName()
+    public void An_enum_is_stored_by_name()
     {
         new EnumPrefs<Pet>("pet", Pet.Cat).value = Pet.Dog;
         Assert.Equal("Dog", Prefs.GetString("pet"));
@@ -147,7 +147,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     [InlineData(40000, 0)]
     [InlineData(65537, 1)]
     [InlineData(-1, 0)]
-    public void AProtectedCounterKeepsOnlyItsLow15Bits(int? written, int read)
+    public void A_protected_counter_keeps_only_its_low_15_bits(int? written, int read)
     {
         var counter = new ProtectedInt16Prefs("gems", 5);
         if (written is { } v) counter.value = v;
@@ -157,7 +157,7 @@ public sealed class PrefsValuesTests : MemoryPrefs
     }
 
     [Fact]
-    public void AProtectedCounterEditedByHandReadsZero()
+    public void A_protected_counter_edited_by_hand_reads_zero()
     {
         new ProtectedInt16Prefs("gems", 0).value = 120;
         var stored = Prefs.GetInt("gems");

@@ -8,7 +8,7 @@ namespace LanternLane.Game.Tests.Database;
 public sealed class PromoTests : MemoryPrefs
 {
     [Fact]
-    public void OneCodePerGroupAndAllPlainCodesShareThePublicGroup()
+    public void One_code_per_group_and_all_plain_codes_share_the_public_group()
     {
         var first = Promo.Find("SUMMER");
         Assert.Equal(("public", false), (first.group, first.IsActivated));
@@ -26,10 +26,10 @@ public sealed class PromoTests : MemoryPrefs
     [InlineData("A-", "")]
     [InlineData("plain", "public")]
     [InlineData("", "public")]
-    public void TheGroupIsTheSecondPiece(string code, string group) => Assert.Equal(group, new PromoCode(code).group);
+    public void The_group_is_the_second_piece(string code, string group) => Assert.Equal(group, new PromoCode(code).group);
 
     [Fact]
-    public void ClearForgetsEveryGroup()
+    public void Clear_forgets_every_group()
     {
         Promo.Add(Promo.Find("A-bears"));
         Promo.Clear();
@@ -39,7 +39,7 @@ public sealed class PromoTests : MemoryPrefs
     }
 
     [Fact]
-    public void TheStoredFormLoadsBackWithoutAnExtraCode()
+    public void The_stored_form_loads_back_without_an_extra_code()
     {
         Prefs.SetString("promocodes", "A-bears;");
 
@@ -52,14 +52,14 @@ public sealed class PromoTests : MemoryPrefs
     }
 
     [Fact]
-    public void AnEntryWithoutTheFinalSeparatorKeepsItsLastCode()
+    public void An_entry_without_the_final_separator_keeps_its_last_code()
     {
         Prefs.SetString("promocodes", "A-bears;B-foxes");
         Assert.True(Promo.Find("Z-foxes").IsActivated);
     }
 
     [Fact]
-    public void ACodeWithTheSeparatorIsRefused()
+    public void A_code_with_the_separator_is_refused()
     {
         var warnings = new List<string>();
         using var listening = Log.Listen((level, message) =>
@@ -77,13 +77,14 @@ public sealed class PromoTests : MemoryPrefs
     }
 
     [Fact]
-    public void AddWritesTheStoreToDiskAtOnce()
+    public void Add_sends_the_store_to_disk_at_once()
     {
         using var dir = new TempDirectory();
         using (var store = PreferenceStore.Open(dir.Database))
         {
             Prefs.Use(store);
             Promo.Add(Promo.Find("A-bears"));
+            store.WaitForWrites();
             Assert.False(store.HasUnsavedChanges);
         }
 

@@ -91,7 +91,7 @@ public sealed class GameSoundTests
     [Fact]
     public void Without_a_service_group_plays_give_zero_and_a_clip_its_length()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         t.Load("Empty", _ => { });
         Assert.Null(GameSound.Instance);
         Assert.Equal(0f, GameSound.Play("happy"));

@@ -16,7 +16,7 @@ internal sealed class SoundScene : IDisposable
         });
     }
 
-    public GameTestHost T { get; } = new();
+    public TestHost T { get; } = new();
     public GameSound Service { get; private set; } = null!;
     public HeadlessAudio Audio => T.Backend.Audio;
 

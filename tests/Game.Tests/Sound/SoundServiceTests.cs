@@ -6,29 +6,9 @@ namespace LanternLane.Game.Tests.Sound;
 
 public sealed class SoundServiceTests
 {
-    private static readonly string SoundsFolder = FindSounds();
+    internal static readonly string SoundsFolder = RepoFolders.Sounds;
 
-    private static string FindSounds()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var folder = Path.Combine(dir.FullName, "assets", "sounds");
-            if (File.Exists(Path.Combine(dir.FullName, "LanternLane.slnx")) && Directory.Exists(folder)) return folder;
-        }
-        throw new DirectoryNotFoundException("The repository's assets/sounds folder was not found above the test binaries.");
-    }
-
-    // Other tests log on their own threads at the same time.
-    private static IDisposable ListenOnThisThread(Action<LogLevel, string> listener)
-    {
-        var thread = Environment.CurrentManagedThreadId;
-        return Log.Listen((level, message) =>
-        {
-            if (Environment.CurrentManagedThreadId == thread) listener(level, message);
-        });
-    }
-
-    private static GameSound StartService(GameTestHost t)
+    private static GameSound StartService(TestHost t)
     {
         t.Host.Audio.Sounds = new SoundLibrary(SoundsFolder);
         GameSound service = null!;
@@ -40,13 +20,12 @@ public sealed class SoundServiceTests
     [Fact]
     public void The_run_service_has_every_group_with_its_clips_and_the_loops_on_their_own_channels()
     {
-        using var t = new GameTestHost();
-        var warnings = new List<string>();
-        using var _ = ListenOnThisThread((level, message) => { if (level >= LogLevel.Warning) warnings.Add(message); });
+        using var t = new TestHost();
+        using var warnings = new LogLines(LogLevel.Warning);
         var service = StartService(t);
         try
         {
-            Assert.Empty(warnings);
+            Assert.Empty(warnings.Lines);
             Assert.Equal(SoundGroups.Names, service.GetClips());
             foreach (var group in service.clips)
             {
@@ -69,7 +48,7 @@ public sealed class SoundServiceTests
     [Fact]
     public void A_scene_change_ends_the_loops_and_the_delayed_plays_of_the_old_scene_but_not_its_one_shots()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var service = StartService(t);
         try
         {
@@ -97,9 +76,9 @@ public sealed class SoundServiceTests
     [Fact]
     public void The_sound_check_plays_every_group_in_turn_then_quits()
     {
-        using var t = new GameTestHost();
-        var lines = new List<(LogLevel, string)>();
-        using var _ = ListenOnThisThread((level, message) => lines.Add((level, message)));
+        using var t = new TestHost();
+        using var log = new LogLines();
+        var lines = log.Lines;
         var service = StartService(t);
         try
         {

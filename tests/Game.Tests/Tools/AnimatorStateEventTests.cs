@@ -4,7 +4,7 @@ namespace LanternLane.Game.Tests.Tools;
 
 public sealed class AnimatorStateEventTests
 {
-    private const float Step = GameTestHost.Frame;
+    private const float Step = TestHost.Frame;
 
     private sealed record Fired(string Value, Animator Animator, float NormalizedTime);
 
@@ -28,7 +28,7 @@ public sealed class AnimatorStateEventTests
         return controller;
     }
 
-    private static Animator Figure(GameTestHost t, AnimatorController controller, string name = "Figure")
+    private static Animator Figure(TestHost t, AnimatorController controller, string name = "Figure")
     {
         Animator? animator = null;
         t.Load(name, _ => (animator = new GameObject(name).AddComponent<Animator>()).Controller = controller);
@@ -41,7 +41,7 @@ public sealed class AnimatorStateEventTests
     [InlineData(0.99f)]
     public void A_frame_event_fires_once_per_loop_on_the_first_frame_at_or_past_its_point(float point)
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var log = new List<Fired>();
         var animator = Figure(t, OneState(looping: true, Event(log, EventData.EventType.Frame, "step", point)));
         t.Step(60 * 4 - 30);
@@ -55,7 +55,7 @@ public sealed class AnimatorStateEventTests
     [Fact]
     public void A_clip_that_does_not_loop_fires_its_frame_events_once()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var log = new List<Fired>();
         Figure(t, OneState(looping: false, Event(log, EventData.EventType.Frame, "middle", 0.5f), Event(log, EventData.EventType.Frame, "end", 1f)));
         t.Step(60 * 4);
@@ -65,7 +65,7 @@ public sealed class AnimatorStateEventTests
     [Fact]
     public void Enter_frame_and_exit_events_fire_in_order_as_the_state_is_entered_played_and_left()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var log = new List<Fired>();
         var controller = new AnimatorController("Figure").AddTrigger("Wave");
         var idle = controller.AddState("Idle", new AnimationClip("Idle", 1f) { Looping = true });
@@ -97,7 +97,7 @@ public sealed class AnimatorStateEventTests
     [Fact]
     public void Animators_sharing_a_controller_keep_their_own_progress()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var log = new List<Fired>();
         var controller = OneState(looping: true, Event(log, EventData.EventType.Frame, "step", 0.5f));
         var first = Figure(t, controller, "First");

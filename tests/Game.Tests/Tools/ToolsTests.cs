@@ -13,7 +13,7 @@ public sealed partial class ToolsTests
     [InlineData(new int[0], new int[0])]
     public void A_sprite_group_takes_the_order_plus_each_offset(int[] offsets, int[] expected)
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var group = new SpriteOrderSetting();
         t.Load("Order", _ => group.sprites = offsets.Select(d => new OrderSetting { renderer = new GameObject("S").AddComponent<SpriteRenderer>(), deltaOrder = d }).ToArray());
         group.SetOrder(10);
@@ -23,7 +23,7 @@ public sealed partial class ToolsTests
     [Fact]
     public void The_shine_pauses_until_three_seconds_then_sweeps_for_half_a_second_every_five()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var mat = new Material();
         t.Load("Shine", _ => new GameObject("Button").AddComponent<ShinyUpdater>().Mat = mat);
         var sweeping = new List<float>();
@@ -42,7 +42,7 @@ public sealed partial class ToolsTests
     [Fact]
     public void A_shine_started_late_sweeps_on_its_first_frame()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var mat = new Material();
         t.Register("Late", _ => new GameObject("Button").AddComponent<ShinyUpdater>().Mat = mat);
         t.Load("Empty", _ => { });
@@ -55,27 +55,21 @@ public sealed partial class ToolsTests
     [Fact]
     public void Each_press_of_P_asks_for_a_new_screenshot_in_the_screens_folder()
     {
-        using var t = new GameTestHost();
-        var root = Directory.CreateTempSubdirectory("lantern-screens-").FullName;
-        try
+        using var t = new TestHost();
+        using var dir = new TempDirectory();
+        var root = dir.Path;
+        t.Host.Instances.Set(GameSettings.Default with { DataRoot = root });
+        ScreenSaver saver = null!;
+        t.Load("Shots", _ => saver = new GameObject("Saver").AddComponent<ScreenSaver>());
+        var first = saver.SaveScreen();
+        t.Step();
+        var second = saver.SaveScreen();
+        Assert.NotEqual(first, second);
+        Assert.True(Directory.Exists(Path.Combine(root, "Screens")));
+        foreach (var path in new[] { first, second })
         {
-            ScreenSaver.DataRoot = root;
-            ScreenSaver saver = null!;
-            t.Load("Shots", _ => saver = new GameObject("Saver").AddComponent<ScreenSaver>());
-            var first = saver.SaveScreen();
-            t.Step();
-            var second = saver.SaveScreen();
-            Assert.NotEqual(first, second);
-            Assert.True(Directory.Exists(Path.Combine(root, "Screens")));
-            foreach (var path in new[] { first, second })
-            {
-                Assert.Equal(Path.Combine(root, "Screens"), Path.GetDirectoryName(path));
-                Assert.Matches(ScreenName(), Path.GetFileName(path));
-            }
-        }
-        finally
-        {
-            Directory.Delete(root, true);
+            Assert.Equal(Path.Combine(root, "Screens"), Path.GetDirectoryName(path));
+            Assert.Matches(ScreenName(), Path.GetFileName(path));
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class HttpRequestMasterTests
 
     private sealed record Call(string What, int Thread);
 
-    private static HttpRequestMaster Master(GameTestHost t, string address, Action<HttpRequestMaster>? configure = null)
+    private static HttpRequestMaster Master(TestHost t, string address, Action<HttpRequestMaster>? configure = null)
     {
         HttpRequestMaster? master = null;
         t.Load("Start", _ =>
@@ -45,7 +45,7 @@ public sealed class HttpRequestMasterTests
     }
 
     /// <summary>Steps frames in real time, as the game would, until the condition holds.</summary>
-    private static void StepUntil(GameTestHost t, Func<bool> condition)
+    private static void StepUntil(TestHost t, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         while (!condition() && clock.Elapsed < Bound)
@@ -56,7 +56,7 @@ public sealed class HttpRequestMasterTests
         Assert.True(condition(), "Gave up waiting.");
     }
 
-    private static void StepFor(GameTestHost t, TimeSpan time)
+    private static void StepFor(TestHost t, TimeSpan time)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < time)
@@ -70,7 +70,7 @@ public sealed class HttpRequestMasterTests
     public async Task An_answer_reaches_the_callback_on_the_main_thread_after_a_scene_change()
     {
         await using var server = new LoopbackHttpServer(LoopbackHttpServer.Answer("0000{\"error\":\"\",\"score\":7}"));
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var main = Environment.CurrentManagedThreadId;
         Master(t, server.Address);
         t.Load("Village", _ => { });
@@ -98,7 +98,7 @@ public sealed class HttpRequestMasterTests
     public async Task An_error_reaches_the_callback_and_the_receivers_operation_by_name()
     {
         await using var server = new LoopbackHttpServer(LoopbackHttpServer.Answer("abcd{\"error\":\"no such user\"}"));
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var main = Environment.CurrentManagedThreadId;
         ErrorPanel? panel = null;
         ErrorCounter? counter = null;
@@ -133,7 +133,7 @@ public sealed class HttpRequestMasterTests
             }
             await LoopbackHttpServer.WriteAsync(output, 200, "OK", "0000{}"u8.ToArray(), [], stop);
         });
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         Master(t, server.Address);
         var calls = new List<string>();
         void Send(string name) => HttpRequestMaster.Request<TestAnswer>(name, [new("which", name)], _ => calls.Add(name + " answered"), e => calls.Add(name + " failed: " + e));
@@ -155,7 +155,7 @@ public sealed class HttpRequestMasterTests
     [Fact]
     public void Without_a_master_the_error_callback_says_so()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         t.Load("Empty", _ => { });
         string? error = null;
         HttpRequestMaster.Request<TestAnswer>("login", [], _ => { }, e => error = e);

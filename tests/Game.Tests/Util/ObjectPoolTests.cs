@@ -5,7 +5,7 @@ namespace LanternLane.Game.Tests.Util;
 
 public sealed class ObjectPoolTests
 {
-    private static ObjectPool MakePool(GameTestHost t, int items, int templateLayer = 7, int rootLayer = 3, bool templateLayerFlag = false)
+    private static ObjectPool MakePool(TestHost t, int items, int templateLayer = 7, int rootLayer = 3, bool templateLayerFlag = false)
     {
         ObjectPool pool = null!;
         t.Load("Pool", _ =>
@@ -25,7 +25,7 @@ public sealed class ObjectPoolTests
     [Fact]
     public void Get_reuses_the_first_free_copy_and_grows_by_one_when_all_are_in_use()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var pool = MakePool(t, 3);
         pool.Items[1].SetActive(false);
         Assert.Same(pool.Items[1], pool.Get());
@@ -48,7 +48,7 @@ public sealed class ObjectPoolTests
     [InlineData(false, 3)]
     public void A_new_copy_takes_the_template_layer_only_when_asked(bool templateLayer, int expected)
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var pool = MakePool(t, 1, templateLayerFlag: templateLayer);
         Assert.Equal(expected, pool.Items[0].Layer);
     }
@@ -58,7 +58,7 @@ public sealed class ObjectPoolTests
     [InlineData(2, 1, 2)]
     public void Generate_frees_every_copy_and_fills_up_to_the_count(int existing, int count, int expected)
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var pool = MakePool(t, existing);
         pool.Count = count;
         pool.Generate();
@@ -109,7 +109,7 @@ public sealed class ObjectPoolTests
     [Fact]
     public void Create_adds_the_template_offset_and_keeps_the_world_placement_under_a_parent()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         GameObject template = null!, parent = null!;
         t.Load("Create", _ =>
         {
@@ -129,7 +129,7 @@ public sealed class ObjectPoolTests
     [Fact]
     public void The_singleton_finds_the_running_instance_and_forgets_a_destroyed_one()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         Probe first = null!;
         t.Load("Single", _ => first = new GameObject("A").AddComponent<Probe>());
         Assert.Same(first, Probe.Instance);

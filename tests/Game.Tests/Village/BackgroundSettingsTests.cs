@@ -6,7 +6,7 @@ namespace LanternLane.Game.Tests.Village;
 
 public sealed class BackgroundSettingsTests
 {
-    private static BackgroundSettings Layer(GameTestHost t, int pieces, float size = 10f, float right = 20f, float left = -20f)
+    private static BackgroundSettings Layer(TestHost t, int pieces, float size = 10f, float right = 20f, float left = -20f)
     {
         var layer = new BackgroundSettings { RightPosition = right, LeftPosition = left };
         t.Load("Street", _ =>
@@ -29,7 +29,7 @@ public sealed class BackgroundSettingsTests
     [InlineData(1, new[] { 0f })]
     public void Init_lays_the_pieces_out_from_the_right(int pieces, float[] expected)
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var layer = Layer(t, pieces);
         layer.Init();
         Assert.Equal(expected, Xs(layer));
@@ -41,7 +41,7 @@ public sealed class BackgroundSettingsTests
     [Fact]
     public void Moving_past_the_right_bound_wraps_the_piece_to_the_left_end()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var layer = Layer(t, 3);
         layer.Init();
         layer.Move(12);
@@ -51,7 +51,7 @@ public sealed class BackgroundSettingsTests
     [Fact]
     public void Moving_left_wraps_in_descending_order_and_a_long_walk_keeps_the_row_seamless()
     {
-        using var t = new GameTestHost();
+        using var t = new TestHost();
         var layer = Layer(t, 4, right: 25f, left: -25f);
         layer.Speed = 0.5f;
         layer.Init();

@@ -6,7 +6,7 @@ public sealed class AnimatorChannelTests
 {
     private static Sprite[] Sprites(GameHost host, int count)
     {
-        var texture = host.Backend.Renderer.CreateTexture("frames", 4, 4, new byte[64]);
+        var texture = host.Backend.Renderer.LoadTexture("frames", 4, 4, new byte[64]);
         var sprites = new Sprite[count];
         for (var i = 0; i < count; i++) sprites[i] = new Sprite(texture, 100, new Vector2(0.5f), name: $"frame{i}");
         return sprites;

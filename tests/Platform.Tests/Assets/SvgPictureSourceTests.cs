@@ -34,7 +34,7 @@ public sealed class SvgPictureSourceTests : IDisposable
 
         Assert.Single(Directory.GetFiles(Cache));
         var again = new SvgPictureSource(Art, Cache).Render("ui/flag", 0.5f);
-        Assert.Equal(image.Rgba, again.Rgba);
+        Assert.Equal(image.Pixels.ToArray(), again.Pixels.ToArray());
     }
 
     [Theory]
@@ -64,5 +64,43 @@ public sealed class SvgPictureSourceTests : IDisposable
         Assert.Throws<ArtException>(() => source.Describe("../secret"));
     }
 
-    private static byte[] Pixel(PixelImage image, int x, int y) => image.Rgba.AsSpan((y * image.Width + x) * 4, 4).ToArray();
+    [Fact]
+    public void A_failed_cache_write_leaves_no_temporary_file()
+    {
+        Write("ui/dot", Square);
+        // A folder where the picture's file would go: the write goes to the temporary file, the rename fails.
+        Directory.CreateDirectory(Path.Combine(Cache, Key("ui/dot", 10)));
+
+        var image = new SvgPictureSource(Art, Cache).Render("ui/dot", 0.1f);
+
+        Assert.Equal(10, image.Width);
+        Assert.Empty(Directory.GetFiles(Cache));
+    }
+
+    [Fact]
+    public void The_cache_keeps_the_most_recently_used_pictures_under_its_limit_and_drops_stale_temporary_files()
+    {
+        Write("ui/dot", Square);
+        var warm = new SvgPictureSource(Art, Cache);
+        var sizes = new[] { 25, 50, 75, 100 };
+        foreach (var size in sizes) warm.Render("ui/dot", size / 100f);
+        // Oldest first: 25 px, then 50, 75, 100; then the 25 px picture is used again.
+        for (var i = 0; i < sizes.Length; i++) File.SetLastWriteTimeUtc(Path.Combine(Cache, Key("ui/dot", sizes[i])), DateTime.UtcNow.AddHours(i - 10));
+        new SvgPictureSource(Art, Cache).Render("ui/dot", 0.25f);
+        File.WriteAllBytes(Path.Combine(Cache, "stale.rgba.1.1.tmp"), [1]);
+        File.SetLastWriteTimeUtc(Path.Combine(Cache, "stale.rgba.1.1.tmp"), DateTime.UtcNow.AddHours(-1));
+        File.WriteAllBytes(Path.Combine(Cache, "busy.rgba.2.1.tmp"), [1]);
+
+        // Room for the 25 and 100 px pictures (2500 + 40000 bytes) but not the 75 px one too.
+        new SvgPictureSource(Art, Cache, cacheLimit: 43000).PruneCache();
+
+        Assert.Equal(new[] { "busy.rgba.2.1.tmp", Key("ui/dot", 25), Key("ui/dot", 100) }.Order(), Directory.GetFiles(Cache).Select(Path.GetFileName).Order());
+    }
+
+    private const string Square = "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><rect width='100' height='100' fill='#FF0000'/></svg>";
+
+    private string Key(string name, int size) =>
+        $"{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(Art, name + ".svg"))))[..32]}-{size}x{size}.rgba";
+
+    private static byte[] Pixel(PixelImage image, int x, int y) => image.Pixels.Slice((y * image.Width + x) * 4, 4).ToArray();
 }

@@ -107,4 +107,29 @@ public sealed class AudioClipTests
         var error = Assert.Throws<InvalidDataException>(() => library.GetClip("broken"));
         Assert.Contains(Path.Combine(dir.Path, "broken.wav"), error.Message);
     }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public void A_broken_variant_is_left_out_of_its_group_with_one_warning_naming_the_file(string fault)
+    {
+        using var dir = new TempDirectory();
+        var good = WavBytes.Pcm16(100);
+        File.WriteAllBytes(Path.Combine(dir.Path, "happy_1.wav"), good);
+        File.WriteAllBytes(Path.Combine(dir.Path, "happy_2.wav"), fault switch
+        {
+            "truncated" => good[..(good.Length - 51)],
+            "garbage" => [.. Enumerable.Range(0, 300).Select(i => (byte)(i * 37))],
+            _ => [],
+        });
+        File.WriteAllBytes(Path.Combine(dir.Path, "happy_3.wav"), WavBytes.Pcm16(300));
+        var library = new SoundLibrary(dir.Path);
+        using var log = new LogRecorder("happy_2.wav");
+
+        library.Preload(["happy"]);
+
+        Assert.Equal([100, 300], library.GetGroup("happy").Select(c => c.Frames));
+        Assert.Contains(Path.Combine(dir.Path, "happy_2.wav"), Assert.Single(log.At(LogLevel.Warning)));
+    }
 }

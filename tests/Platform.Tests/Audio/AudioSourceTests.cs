@@ -232,4 +232,30 @@ public sealed class AudioSourceTests
         Assert.Equal(0, t.Backend.Audio.ActiveVoices);
         Assert.Equal(0, t.Host.Audio.VoiceCount);
     }
+
+    [Fact]
+    public void A_scenes_clips_are_freed_once_the_next_scene_is_up_and_the_persistent_ones_stay()
+    {
+        using var t = new TestHost();
+        var kept = Clip(0.5, "kept");
+        var scene = Clip(0.5, "scene");
+        t.Host.Scenes.BuildPersistent(() => t.Host.Audio.Prepare(kept));
+        AudioSource loop = null!;
+        t.Load("First", _ =>
+        {
+            loop = new GameObject("Loop").AddComponent<AudioSource>();
+            loop.Clip = scene;
+            loop.Loop = true;
+        });
+        loop.Play();
+        t.Step();
+        Assert.Equal(2, t.Backend.Audio.LoadedClips);
+        Assert.Equal(1, t.Backend.Audio.VoicesOf(scene));
+
+        t.Load("Second", _ => { });
+
+        Assert.Equal(1, t.Backend.Audio.LoadedClips);
+        Assert.Equal(1, t.Host.Audio.LoadedCount);
+        Assert.Equal(0, t.Backend.Audio.ActiveVoices);
+    }
 }

@@ -39,6 +39,8 @@ public sealed class InputScriptTests
     [InlineData("5 shot", "one file path")]
     [InlineData("5 expect-scene", "one scene name")]
     [InlineData("5 quit now", "quit takes nothing")]
+    [InlineData("5 expect-active", "one object name")]
+    [InlineData("5 expect-inactive A B", "one object name")]
     public void A_bad_line_is_named_with_its_problem(string line, string problem)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("1 quit\n" + line, "play.txt"));
@@ -73,6 +75,50 @@ public sealed class InputScriptTests
             t.Host.Run(maxFrames: 20, fixedStep: true);
             Assert.True(taps == 1, $"{w}x{h}: {taps} taps");
         }
+    }
+
+    [Theory]
+    [InlineData("3 expect-active Shown\n3 expect-inactive Hidden\n3 expect-inactive Nobody", 0, null)]
+    [InlineData("3 expect-active Hidden", 3, "frame 3: expected an active object named 'Hidden'")]
+    [InlineData("3 expect-inactive Shown\n4 expect-active Nobody", 3, "frame 3: expected no active object named 'Shown'")]
+    public void Expectations_on_objects_fail_the_run_with_the_first_reason(string script, int exitCode, string? failure)
+    {
+        using var t = new TestHost(320, 240);
+        t.Host.Scenes.Register(new TestScene("Objects", _ =>
+        {
+            new GameObject("Shown").SetActive(true);
+            new GameObject("Hidden").SetActive(false);
+        }));
+        t.Host.Scenes.LoadScene("Objects");
+        var runner = new ScriptRunner(t.Host, InputScript.Parse(script + "\n9 quit"));
+        Assert.Equal(exitCode, t.Host.Run(maxFrames: 20, fixedStep: true));
+        Assert.Equal(failure, runner.Failure);
+    }
+
+    [Fact]
+    public void A_place_naming_no_active_object_fails_the_run_with_exit_code_3()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register(new TestScene("Empty", _ => new GameObject("Camera").AddComponent<Camera>()));
+        t.Host.Scenes.LoadScene("Empty");
+        var runner = new ScriptRunner(t.Host, InputScript.Parse("3 tap @Nobody\n4 tap @Nobody\n50 quit"));
+        Assert.Equal(ScriptRunner.ExpectationFailed, t.Host.Run(maxFrames: 100, fixedStep: true));
+        Assert.Equal(3, t.Host.Time.FrameCount);
+        Assert.Equal("script line 1: no active object named 'Nobody' at frame 3", runner.Failure);
+    }
+
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "/dev/zero", "larger than 1024 KiB, or not a regular file" },
+        { "/tmp", "is a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void Only_a_regular_file_of_sane_size_is_read_as_a_script(string path, string reason)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => InputScript.ParseFile(path));
+        Assert.Contains(reason, error.Message);
     }
 
     private sealed class TapCounter : Behaviour

@@ -43,16 +43,17 @@ public sealed class SceneTests
     public void An_asynchronous_load_reports_progress_and_is_done_once_the_scene_is_active()
     {
         using var t = new TestHost();
+        // Paced by frames, so the test never waits on the clock: the frame that is due waits for the work.
+        t.Host.Assets.LoadFrames = 4;
         t.Host.Assets.Define("pic", () => ShapeImages.Disc(8, Color.White, Color.Black));
         t.Host.Scenes.Register(new ArtScene());
         t.Load("Start", _ => { });
         var op = t.Host.Scenes.LoadSceneAsync("WithArt");
         Assert.False(op.IsDone);
-        for (var i = 0; i < 200 && !op.IsDone; i++)
-        {
-            t.Step();
-            Thread.Sleep(1);
-        }
+        t.Step(2);
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.01f, 0.9f);
+        t.Step(4);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("WithArt", t.Host.Scenes.ActiveScene.Name);

@@ -67,6 +67,26 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Particles_that_fall_below_the_floor_end_there()
+    {
+        var (t, emitter) = EmitterInScene(e =>
+        {
+            e.Direction = 90f;
+            e.SpreadAngle = 0f;
+            e.SpeedMin = e.SpeedMax = 0f;
+            e.Gravity = new Vector2(0, -10f);
+            e.FloorY = -1f;
+        });
+        using var _ = t;
+        emitter.Emit(5);
+        // Falling from 0 with g = 10, a particle passes y = -1 after 0.45 s.
+        t.Step(26);
+        Assert.Equal(5, emitter.ParticleCount);
+        t.Step(2);
+        Assert.Equal(0, emitter.ParticleCount);
+    }
+
+    [Fact]
     public void Stop_ends_the_emitting_and_lets_live_particles_finish_their_lifetime()
     {
         var (t, emitter) = EmitterInScene(e =>
@@ -169,7 +189,7 @@ public sealed class ParticleEmitterTests
     [Fact]
     public void Particles_are_drawn_among_the_sprites_by_sorting_order()
     {
-        var backend = new DrawOrderBackend();
+        var backend = new RecordingBackend();
         using var host = new GameHost(backend);
         host.Assets.Define("back", () => ShapeImages.Disc(8, Color.White, Color.White));
         host.Assets.Define("front", () => ShapeImages.Disc(8, Color.White, Color.White));
@@ -191,7 +211,7 @@ public sealed class ParticleEmitterTests
         host.RunFrame(TestHost.Frame);
         host.RunFrame(TestHost.Frame);
 
-        Assert.Equal(["back", "spark", "spark", "front", "platform/particle"], backend.Quads);
+        Assert.Equal(["back", "spark", "spark", "front", "platform/particle"], backend.LastQuads);
 
         void Sprite(string name, string picture, int order)
         {

@@ -94,4 +94,68 @@ public sealed class PhysicsTests
         // Resting on the ground's top at y = -4, the ball's centre sits a radius (and a contact skin) above it.
         Assert.InRange(ballObject.Transform.Position.Y, -3.76f, -3.72f);
     }
+
+    [Fact]
+    public void The_bounds_follow_a_body_moved_after_it_was_switched_off_and_on()
+    {
+        using var t = new TestHost();
+        GameObject box = null!;
+        t.Load("Bounds", _ =>
+        {
+            box = Box("Box", new Vector2(-1.5f, 0), 0);
+            box.AddComponent<Rigidbody2D>().BodyType = BodyKind.Kinematic;
+        });
+        t.Step(2);
+        box.SetActive(false);
+        t.Step();
+        box.SetActive(true);
+        box.Transform.Position = new Vector3(0, 3, 0);
+        t.Step(2);
+        var bounds = box.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.Equal(0f, bounds.Center.X, 3);
+        Assert.Equal(3f, bounds.Center.Y, 3);
+        Assert.Equal(1f, bounds.Width, 1);
+    }
+
+    [Fact]
+    public void A_query_only_collider_is_found_by_queries_and_touches_nothing()
+    {
+        using var t = new TestHost();
+        GameObject ball = null!;
+        t.Load("QueryOnly", _ =>
+        {
+            var shelf = Box("Shelf", Vector2.Zero, 4, size: 2f);
+            shelf.GetComponent<BoxCollider2D>()!.QueryOnly = true;
+            ball = Box("Ball", new Vector2(0, 3), 0, size: 0.5f);
+            ball.AddComponent<Rigidbody2D>();
+        });
+        t.Step(90);
+        Assert.True(ball.Transform.Position.Y < -3f, "the ball should fall through the query-only shelf");
+        Assert.Equal("Shelf", t.Host.Physics.OverlapPoint(Vector2.Zero, 1 << 4)?.Name);
+    }
+
+    [Fact]
+    public void A_body_switched_off_and_on_lands_again_and_its_collider_keeps_a_size_changed_meanwhile()
+    {
+        using var t = new TestHost();
+        GameObject crate = null!;
+        t.Load("Again", _ =>
+        {
+            Box("Floor", new Vector2(0, -3), 0, size: 2f).GetComponent<BoxCollider2D>()!.Size = new Vector2(20, 2);
+            crate = Box("Crate", new Vector2(0, 2), 0);
+            crate.AddComponent<Rigidbody2D>();
+        });
+        t.Step(120);
+        Assert.Equal(-1.5f, crate.Transform.Position.Y, 1);
+        crate.SetActive(false);
+        crate.GetComponent<BoxCollider2D>()!.Size = new Vector2(3, 3);
+        crate.Transform.Position = new Vector3(4, 3, 0);
+        crate.SetActive(true);
+        t.Step(120);
+        Assert.Equal(4f, crate.Transform.Position.X, 2);
+        Assert.Equal(-0.5f, crate.Transform.Position.Y, 1);
+        crate.GetComponent<BoxCollider2D>()!.Enabled = false;
+        t.Step(30);
+        Assert.True(crate.Transform.Position.Y < -1f, "without its collider the crate falls through the floor");
+    }
 }

@@ -14,7 +14,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EventsAreCommittedAtOnceBesideThePreferences()
+    public void Events_are_committed_in_order_beside_the_preferences()
     {
         using var store = PreferenceStore.Open(_dir.Database);
         using var log = AnalyticsLog.Open(_dir.Database);
@@ -27,7 +27,9 @@ public sealed class AnalyticsTests : IDisposable
         store.SetInt("klik", 1);
         store.Save();
 
-        // A second connection sees the rows while the first is still open: nothing waits for a flush.
+        // The game's events go through the log's writer; once it is done a second connection sees
+        // the rows while the first is still open.
+        log.WaitForWrites();
         using var reader = AnalyticsLog.Open(_dir.Database);
         var events = reader.ReadAll();
         Assert.Equal(
@@ -43,7 +45,33 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EveryEventWritesADebugLine()
+    public void The_latest_events_are_read_with_their_count_and_deleting_empties_the_table_but_keeps_the_preferences()
+    {
+        using var store = PreferenceStore.Open(_dir.Database);
+        using var log = AnalyticsLog.Open(_dir.Database);
+        store.SetInt("mute", 1);
+        store.Save();
+        log.Write("Start", "Into", 0);
+        log.Write("Village", "Load", 0);
+        log.Write("Gifts", "Load", 0);
+        var (count, latest) = log.ReadLatest(2);
+        Assert.Equal(3, count);
+        Assert.Equal(["Gifts", "Village"], latest.Select(e => e.Name));
+
+        Assert.True(log.DeleteAll());
+
+        using var reader = AnalyticsLog.Open(_dir.Database);
+        Assert.Empty(reader.ReadAll());
+        Assert.Equal(0, reader.ReadLatest(2).Count);
+        using var reopened = PreferenceStore.Open(_dir.Database);
+        Assert.Equal(1, reopened.GetInt("mute"));
+        // The log goes on recording after it was emptied.
+        log.Write("Village", "Load", 0);
+        Assert.Single(reader.ReadAll());
+    }
+
+    [Fact]
+    public void Every_event_writes_a_debug_line()
     {
         var memory = new AnalyticsLog();
         Analytics.Use(memory);
@@ -56,7 +84,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void WithNoLogInstalledAnEventOnlyReachesTheDebugLog()
+    public void With_no_log_installed_an_event_only_reaches_the_debug_log()
     {
         Analytics.Use(null);
         using var lines = new LogRecorder("analytics Nowhere");

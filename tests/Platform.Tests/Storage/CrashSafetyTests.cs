@@ -11,7 +11,7 @@ public sealed class CrashSafetyTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public async Task AKilledProcessKeepsWhatItSaved()
+    public async Task A_killed_process_keeps_what_it_saved()
     {
         using (var probe = StartProbe(_dir.Database))
         {

@@ -10,7 +10,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void EveryKindSurvivesAReopen()
+    public void Every_kind_survives_a_reopen()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
@@ -39,7 +39,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void OnlySavedChangesReachTheDisk()
+    public void Only_saved_changes_reach_the_disk()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
@@ -69,7 +69,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyReadAsAnotherKindGivesTheDefault()
+    public void A_key_read_as_another_kind_gives_the_default()
     {
         var store = new PreferenceStore();
         store.SetString("key", "5");
@@ -83,7 +83,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreInMemoryWritesNoFile()
+    public void A_store_in_memory_writes_no_file()
     {
         var store = new PreferenceStore();
         store.SetInt("a", 1);
@@ -92,11 +92,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("a"));
     }
 
-    public static TheoryData<string> Damages => ["garbage", "truncated", "wrong table"];
+    public static TheoryData<string> Damages => ["garbage", "truncated"];
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedDatabaseIsMovedAsideAndTheStoreStartsEmpty(string damage)
+    public void A_damaged_database_is_moved_aside_and_the_store_starts_empty(string damage)
     {
         Damage(damage);
         var original = File.ReadAllBytes(_dir.Database);
@@ -117,7 +117,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableEntryIsSkippedAndTheRestLoads()
+    public void An_unreadable_entry_is_skipped_and_the_rest_loads()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
@@ -153,10 +153,119 @@ public sealed class PreferenceStoreTests : IDisposable
                 var bytes = File.ReadAllBytes(_dir.Database);
                 File.WriteAllBytes(_dir.Database, bytes[..(bytes.Length / 2)]);
                 break;
-            default:
-                Sql("CREATE TABLE preferences (name TEXT, number INTEGER);");
-                break;
         }
+    }
+
+    public static TheoryData<string> Faults => ["in use", "companion cannot be opened"];
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_healthy_file_that_cannot_be_used_now_is_kept_and_written_once_it_can_be(string fault)
+    {
+        using (var first = PreferenceStore.Open(_dir.Database))
+        {
+            first.SetInt("a", 1);
+            Assert.True(first.Save());
+        }
+
+        using var log = new LogRecorder(_dir.Path);
+        using (var blocker = Break(fault))
+        using (var store = PreferenceStore.Open(_dir.Database))
+        {
+            store.SetInt("b", 2);
+            Assert.False(store.Save());
+            store.SetInt("b", 3);
+            Assert.False(store.Save());
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+
+            blocker.Dispose();
+            Assert.True(store.Save(), string.Join("\n", log.Lines));
+            Assert.Equal(1, store.GetInt("a"));
+        }
+
+        Assert.DoesNotContain(_dir.Files(), f => f.Contains("damaged", StringComparison.Ordinal));
+        using var reopened = PreferenceStore.Open(_dir.Database);
+        Assert.Equal(1, reopened.GetInt("a"));
+        Assert.Equal(3, reopened.GetInt("b"));
+    }
+
+    [Fact]
+    public void A_file_with_a_foreign_table_is_left_as_it_is()
+    {
+        Sql("CREATE TABLE preferences (name TEXT, number INTEGER);");
+        var original = File.ReadAllBytes(_dir.Database);
+        using (var store = PreferenceStore.Open(_dir.Database))
+        {
+            store.SetInt("a", 1);
+            Assert.False(store.Save());
+            Assert.Equal(1, store.GetInt("a"));
+        }
+
+        Assert.Equal(["lantern-lane.db"], _dir.Files());
+        Assert.Equal(original, File.ReadAllBytes(_dir.Database));
+    }
+
+    [Fact]
+    public void Rows_the_store_does_not_understand_survive_its_saves()
+    {
+        using (var store = PreferenceStore.Open(_dir.Database))
+        {
+            store.SetInt("bad", 1);
+            Assert.True(store.Save());
+        }
+
+        Sql("INSERT INTO preferences (key, kind, value) VALUES ('colour', 'rgb', x'FF8800');");
+        Sql("UPDATE preferences SET value = 'not a number' WHERE key = 'bad';");
+        using (var store = PreferenceStore.Open(_dir.Database))
+        {
+            store.SetInt("stars", 5);
+            Assert.True(store.Save());
+            store.SetInt("stars", 6);
+            Assert.True(store.Save());
+        }
+
+        Assert.Equal(["bad|int|not a number", "colour|rgb|FF8800", "stars|int|6"], Rows());
+    }
+
+    /// <summary>Makes the saved file unusable in a way a healthy file can be; disposing the result mends it.</summary>
+    private IDisposable Break(string fault)
+    {
+        switch (fault)
+        {
+            case "in use":
+                var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.Database, Pooling = false }.ToString());
+                holder.Open();
+                using (var command = holder.CreateCommand())
+                {
+                    // Out of WAL so that the lock keeps readers out too, as an older copy of the game would.
+                    command.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE;";
+                    command.ExecuteNonQuery();
+                }
+                return holder;
+            default:
+                var shm = _dir.Database + "-shm";
+                File.Delete(shm);
+                Directory.CreateDirectory(shm);
+                return new Mend(() => { if (Directory.Exists(shm)) Directory.Delete(shm); });
+        }
+    }
+
+    private sealed class Mend(Action mend) : IDisposable
+    {
+        public void Dispose() => mend();
+    }
+
+    private string[] Rows()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.Database, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, CASE WHEN typeof(value) = 'blob' THEN hex(value) ELSE value END FROM preferences ORDER BY key;";
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read()) rows.Add($"{reader.GetString(0)}|{reader.GetString(1)}|{reader.GetString(2)}");
+        return [.. rows];
     }
 
     private void Sql(string sql)

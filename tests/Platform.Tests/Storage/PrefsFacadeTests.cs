@@ -14,7 +14,7 @@ public sealed class PrefsFacadeTests : IDisposable
     }
 
     [Fact]
-    public void TheFacadeActsOnTheInstalledStore()
+    public void The_facade_acts_on_the_installed_store()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {

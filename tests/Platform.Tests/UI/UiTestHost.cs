@@ -2,29 +2,12 @@ using System.Numerics;
 
 namespace Lantern.Platform.Tests.UI;
 
-/// <summary>A host over the recording backend, stepped by hand at 1/60 s, with a finger the test moves.</summary>
-internal sealed class UiTestHost : IDisposable
+/// <summary>The test host over the recording backend, with a finger the test moves.</summary>
+internal sealed class UiTestHost(int width = 1280, int height = 720) : TestHost(new RecordingBackend(width, height))
 {
-    public UiTestHost(int width = 1280, int height = 720)
-    {
-        Backend = new RecordingBackend(width, height);
-        Host = new GameHost(Backend);
-    }
+    public new RecordingBackend Backend => (RecordingBackend)PlatformBackend;
 
-    public RecordingBackend Backend { get; }
-    public GameHost Host { get; }
-
-    public void Load(Action<Scene> build)
-    {
-        Host.Scenes.Register(new TestScene("Ui", build));
-        Host.Scenes.LoadScene("Ui");
-        Step();
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Host.RunFrame(TestHost.Frame);
-    }
+    public void Load(Action<Scene> build) => Load("Ui", build);
 
     /// <summary>The pointer goes down at a window position and stays there for one frame.</summary>
     public void Down(Vector2 at)
@@ -58,6 +41,4 @@ internal sealed class UiTestHost : IDisposable
         obj.AddComponent<UiImage>().Color = color ?? Color.White;
         return obj;
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -81,7 +81,7 @@ public sealed class UiTextTests
             Assert.Single(warnings);
 
             var image = TextRasterizer.Render("Hi", 14, bold: true, 0, TextAlign.Center);
-            Assert.Contains(image.Rgba, b => b == 255);
+            Assert.Contains(image.Pixels.ToArray(), b => b == 255);
         }
         finally
         {

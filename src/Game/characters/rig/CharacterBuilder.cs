@@ -12,15 +12,23 @@ public static class CharacterBuilder
 {
     public static readonly CharacterName[] All = [CharacterName.Squirrel, CharacterName.Rabbit, CharacterName.FoxF, CharacterName.Bear, CharacterName.Fox];
 
-    private static readonly ConcurrentDictionary<CharacterName, (CharacterRig Rig, AnimatorController Controller)> Loaded = new();
+    // Parsed once per art folder and shared by every host: rigs and controllers are never changed after loading.
+    private static readonly ConcurrentDictionary<(string Folder, CharacterName Name), (CharacterRig Rig, AnimatorController Controller)> Loaded = new();
 
-    /// <summary>Where the rigs live; the executable's assets folder unless a test points elsewhere.</summary>
-    public static string ArtFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "art");
+    /// <summary>Where the rigs live: the run's art folder.</summary>
+    public static string ArtFolder => GameSettings.Current.ArtFolder;
 
     /// <summary>Every picture of a character, for a scene to prepare before it builds.</summary>
-    public static IEnumerable<string> Art(CharacterName name)
+    public static IEnumerable<string> Art(CharacterName name) => Art(name, ArtFolder);
+
+    public static IEnumerable<string> AllArt => AllArtIn(ArtFolder);
+
+    /// <summary>Every character's pictures, from the rigs in that folder; safe off the main thread, where the run's settings cannot be seen.</summary>
+    public static IEnumerable<string> AllArtIn(string folder) => All.SelectMany(name => Art(name, folder));
+
+    private static IEnumerable<string> Art(CharacterName name, string folder)
     {
-        var rig = Rig(name);
+        var rig = Rig(name, folder);
         foreach (var sprite in rig.Sprites)
         {
             if (sprite.File is { } file) yield return Picture(name, file);
@@ -29,12 +37,10 @@ public static class CharacterBuilder
         }
     }
 
-    public static IEnumerable<string> AllArt => All.SelectMany(Art);
-
     /// <summary>A character object under the parent, drawn from its base drawing order; active when it returns.</summary>
     public static Character Build(AssetStore assets, CharacterName name, int sortingOrder, Transform? parent = null)
     {
-        var (rig, controller) = Loaded.GetOrAdd(name, n => { var r = Rig(n); return (r, CharacterClips.Build(r)); });
+        var (rig, controller) = Loaded.GetOrAdd((ArtFolder, name), key => Load(key.Name, key.Folder));
         var root = new GameObject(name.ToString(), parent);
         // Built switched off, so the components' creation hooks run once everything is set, even at run time.
         root.SetActive(false);
@@ -135,7 +141,28 @@ public static class CharacterBuilder
 
     private static string Picture(CharacterName name, string file) => $"characters/{name}/{Path.GetFileNameWithoutExtension(file)}";
 
-    internal static CharacterRig Rig(CharacterName name) => Loaded.TryGetValue(name, out var loaded)
+    /// <summary>Reads every rig in the folder and builds its clips, side by side; a rig that cannot be used stops here, naming its file.</summary>
+    public static void LoadRigs(string folder) => Parallel.ForEach(All, name => Loaded.GetOrAdd((folder, name), key => Load(key.Name, key.Folder)));
+
+    internal static CharacterRig Rig(CharacterName name) => Rig(name, ArtFolder);
+
+    private static CharacterRig Rig(CharacterName name, string folder) => Loaded.TryGetValue((folder, name), out var loaded)
         ? loaded.Rig
-        : CharacterRig.Load(Path.Combine(ArtFolder, "characters", name.ToString(), "rig.json"));
+        : CharacterRig.Load(RigPath(name, folder));
+
+    private static (CharacterRig, AnimatorController) Load(CharacterName name, string folder)
+    {
+        var path = RigPath(name, folder);
+        var rig = CharacterRig.Load(path);
+        try
+        {
+            return (rig, CharacterClips.Build(rig));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ArtException($"rig '{path}' cannot be animated: {e.Message}", e);
+        }
+    }
+
+    private static string RigPath(CharacterName name, string folder) => Path.Combine(folder, "characters", name.ToString(), "rig.json");
 }

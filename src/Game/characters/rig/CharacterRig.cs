@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Lantern.Platform;
 
 namespace GameEngine.Characters;
 
@@ -20,19 +21,66 @@ internal sealed class CharacterRig
     public float[] HouseDeltaWindow { get; set; } = [0, 0, 0];
     public float[] HouseDeltaDoor { get; set; } = [0, 0, 0];
 
-    /// <summary>Reads a rig; a missing or broken file is an error naming it.</summary>
+    /// <summary>Reads a rig and checks that everything a character is built from is there; a missing or broken file is an error naming it.</summary>
     public static CharacterRig Load(string path)
     {
         try
         {
-            var rig = JsonSerializer.Deserialize<CharacterRig>(File.ReadAllText(path), Options) ?? throw new InvalidDataException("empty");
-            if (rig.Bones.Count == 0 || rig.Bones[0].Parent is not null) throw new InvalidDataException("the first bone must be the root");
+            var rig = JsonSerializer.Deserialize<CharacterRig>(File.ReadAllText(path), Options) ?? throw new InvalidDataException("it is empty");
+            rig.Check();
             return rig;
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            throw new InvalidDataException($"rig '{path}' cannot be read: {e.Message}", e);
+            throw new ArtException($"rig '{path}' cannot be read: {e.Message}", e);
         }
+    }
+
+    // JSON can leave any list null and any name dangling; the builder indexes by name, so every reference is checked here.
+    private void Check()
+    {
+        if (Bones is null || Bones.Count == 0) throw new InvalidDataException("it has no 'bones'");
+        if (Sprites is null || Faces is null || Skins is null || Points is null || Pupils is null || HouseDeltaWindow is null || HouseDeltaDoor is null)
+            throw new InvalidDataException("'sprites', 'faces', 'skins', 'points', 'pupils' and the house offsets must all be given");
+        var bones = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var b in Bones)
+        {
+            if (b is null || string.IsNullOrEmpty(b.Name)) throw new InvalidDataException("a bone has no name");
+            if ((b.Parent is null) != (bones.Count == 0)) throw new InvalidDataException($"bone '{b.Name}': only the first bone, the root, has no parent");
+            if (b.Parent is not null && !bones.Contains(b.Parent)) throw new InvalidDataException($"bone '{b.Name}' names a parent '{b.Parent}' that is not listed before it");
+            if (!bones.Add(b.Name)) throw new InvalidDataException($"bone '{b.Name}' is listed twice");
+            Pair(b.Position, $"bone '{b.Name}' position");
+        }
+        foreach (var needed in (string[])["Root", "Head", "ArmUpperL", "ArmLowerL", "ArmUpperR", "ArmLowerR", Pupils.Sprite])
+            if (!bones.Contains(needed)) throw new InvalidDataException($"it has no bone '{needed}'");
+        var switchers = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in Sprites)
+        {
+            if (s is null || string.IsNullOrEmpty(s.Name)) throw new InvalidDataException("a sprite has no name");
+            if (!bones.Contains(s.Bone)) throw new InvalidDataException($"sprite '{s.Name}' hangs from a bone '{s.Bone}' that is not listed");
+            Pair(s.Offset, $"sprite '{s.Name}' offset");
+            if (s.Frames is not null) switchers.Add(s.Name);
+        }
+        foreach (var f in Faces)
+        {
+            if (f is null || !switchers.Contains(f.Sprite)) throw new InvalidDataException($"face '{f?.Sprite}' is not a sprite with frames");
+            foreach (var emotion in f.Emotions?.Keys ?? throw new InvalidDataException($"face '{f.Sprite}' has no 'emotions'"))
+                if (!Enum.TryParse<CharacterEmotions>(emotion, out _)) throw new InvalidDataException($"face '{f.Sprite}' names an emotion '{emotion}' there is none of");
+        }
+        foreach (var k in Skins)
+            if (k is null || !switchers.Contains(k.Sprite)) throw new InvalidDataException($"skin '{k?.Sprite}' is not a sprite with frames");
+        foreach (var p in Points)
+        {
+            if (p is null || !bones.Contains(p.Bone)) throw new InvalidDataException($"point '{p?.Name}' hangs from a bone '{p?.Bone}' that is not listed");
+            Pair(p.Position, $"point '{p.Name}' position");
+        }
+        foreach (var grip in (string[])["HandGripL", "HandGripR"])
+            if (!Points.Exists(p => p.Name == grip)) throw new InvalidDataException($"it has no point '{grip}'");
+    }
+
+    private static void Pair(float[]? values, string what)
+    {
+        if (values is not { Length: >= 2 }) throw new InvalidDataException($"{what} is not two numbers");
     }
 
     public RigBone Bone(string name) => Bones.Find(b => b.Name == name) ?? throw new InvalidDataException($"rig '{Name}' has no bone '{name}'");

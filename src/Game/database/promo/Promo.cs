@@ -61,6 +61,6 @@ public static class Promo
         var text = string.Concat((codes ?? []).Select(c => c.key + Separator));
         Log.Info($"Promo codes saved: {text}");
         Preferences.SetString(Key, text);
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 }

@@ -25,6 +25,6 @@ public abstract class PrefsBaseProvider<T> : ISaveProvider<T>
     protected void MarkAsDirty()
     {
         if (_lazySave) PrefsSaver.IsChange = true;
-        else Preferences.Save();
+        else Preferences.SaveInBackground();
     }
 }

@@ -10,10 +10,10 @@ namespace GameEngine.DataBase.Prefs.Providers;
 /// </summary>
 public sealed class PrefsSaver : Behaviour
 {
-    public static float SAVE_DELAY = 5.0f;
+    /// <summary>Seconds between writes (a setting of the run).</summary>
+    public static float SAVE_DELAY => GameSettings.Current.SaveDelay;
 
-    private readonly PrefsSaveSchedule _schedule = new(Preferences.Save);
-    private static PrefsSaver? _saver;
+    private readonly PrefsSaveSchedule _schedule = new(Preferences.SaveInBackground);
     private GameHost? _host;
 
     /// <summary>
@@ -35,15 +35,14 @@ public sealed class PrefsSaver : Behaviour
                 }
 
                 // Registered here, not in OnCreate: during a scene build creation hooks wait for the build.
-                saver = _saver = new GameObject(nameof(PrefsSaver)).AddComponent<PrefsSaver>();
+                saver = new GameObject(nameof(PrefsSaver)).AddComponent<PrefsSaver>();
             }
 
             saver._schedule.IsChange = value;
         }
     }
 
-    private static PrefsSaver? Live =>
-        _saver is { IsDestroyed: false } saver && saver.GameObject.Host == GameHost.Current ? saver : null;
+    private static PrefsSaver? Live => GameHost.Current?.Instances.Get<PrefsSaver>() is { IsDestroyed: false } saver ? saver : null;
 
     protected override void OnCreate()
     {
@@ -53,20 +52,20 @@ public sealed class PrefsSaver : Behaviour
             return;
         }
 
-        _saver = this;
+        Host.Instances.Set(this);
         GameObject.KeepAlive();
         _host = Host;
-        _host.FrameEnding += OnFrameEnding;
+        _host.Quitting += OnQuitting;
     }
 
     protected override void OnStart() => StartRoutine(SaveWhenChanged());
 
     protected override void OnDestroy()
     {
-        if (_saver != this) return;
-        if (_host is not null) _host.FrameEnding -= OnFrameEnding;
+        if (Host.Instances.Get<PrefsSaver>() != this) return;
+        if (_host is not null) _host.Quitting -= OnQuitting;
         _schedule.Flush();
-        _saver = null;
+        Host.Instances.Remove(this);
     }
 
     private IEnumerator<Wait> SaveWhenChanged()
@@ -74,13 +73,12 @@ public sealed class PrefsSaver : Behaviour
         while (true)
         {
             yield return SAVE_DELAY;
+            // A write that failed on the store's writer left its changes in the store: try them again.
+            if (Preferences.Current.HasUnsavedChanges) _schedule.IsChange = true;
             _schedule.Check();
         }
     }
 
-    // Quitting ends the loop without destroying anything, so the last frame writes too.
-    private void OnFrameEnding(GameHost host)
-    {
-        if (host.QuitRequested) _schedule.Flush();
-    }
+    // Quitting ends the loop without destroying anything, so the quit hook writes what is left.
+    private void OnQuitting() => _schedule.Flush();
 }

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LanternLane.Bench;
+
+/// <summary>
+/// Start-up as a user runs it: the game in its own process to its first intro frame and out, with the art
+/// cache filled (warm) and emptied (cold), against a plain Raylib-cs program with one sprite in its own
+/// process (this benchmark's "startup-plain" mode). Runs are interleaved so a change in the machine's load
+/// hits all three alike. Needs a display (run under xvfb-run -a).
+/// </summary>
+internal static partial class StartupBench
+{
+    private const double MaxRatio = 1.4;
+    private const double MaxColdMs = 1000;
+    private const double MaxPeakMiB = 180;
+
+    public static int Run(string[] args)
+    {
+        var runs = BenchArgs.Number(args, "--runs", 10);
+        var data = Directory.CreateTempSubdirectory("lantern-startup-bench-").FullName;
+        try
+        {
+            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "1", "--mute"];
+            string[] plain = [Path.Combine(AppContext.BaseDirectory, "LanternLane.Bench.dll"), "startup-plain"];
+            Launch(game);
+            var results = new Dictionary<string, List<Sample>> { ["plain"] = [], ["warm"] = [], ["cold"] = [] };
+            for (var i = 0; i < runs; i++)
+            {
+                results["plain"].Add(Launch(plain));
+                results["warm"].Add(Launch(game));
+                Directory.Delete(Path.Combine(data, "cache"), recursive: true);
+                results["cold"].Add(Launch(game));
+            }
+            var p = Median(results["plain"]);
+            var w = Median(results["warm"]);
+            var c = Median(results["cold"]);
+            var ratio = w.WholeMs / p.WholeMs;
+            Console.WriteLine(FormattableString.Invariant(
+                $"startup-bench runs={runs} plain_ms={p.WholeMs:F0} warm_ms={w.WholeMs:F0} cold_ms={c.WholeMs:F0} warm_ratio={ratio:F2} first_frame_plain_ms={p.FirstFrameMs:F0} first_frame_warm_ms={w.FirstFrameMs:F0} first_frame_cold_ms={c.FirstFrameMs:F0} peak_plain_mib={p.PeakMiB:F0} peak_warm_mib={w.PeakMiB:F0} peak_cold_mib={c.PeakMiB:F0}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"startup-bench budget warm_ratio<={MaxRatio}:{Verdict(ratio <= MaxRatio)} cold_ms<={MaxColdMs}:{Verdict(c.WholeMs <= MaxColdMs)} peak_mib<={MaxPeakMiB}:{Verdict(Math.Max(w.PeakMiB, c.PeakMiB) <= MaxPeakMiB)}"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The baseline: raylib's defaults, one 64×64 texture drawn once, then out.</summary>
+    public static int RunPlain()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(1280, 720, "plain");
+        var image = RL.GenImageChecked(64, 64, 8, 8, Color.Orange, Color.White);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.SkyBlue);
+        RL.DrawTexture(texture, 608, 328, Color.White);
+        RL.EndDrawing();
+        using (var process = Process.GetCurrentProcess())
+            Console.Error.WriteLine($"first frame after {(DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 >> 20} MiB");
+        RL.UnloadTexture(texture);
+        RL.CloseWindow();
+        return 0;
+    }
+
+    private readonly record struct Sample(double WholeMs, double FirstFrameMs, double PeakMiB);
+
+    private static Sample Launch(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        var whole = watch.Elapsed.TotalMilliseconds;
+        _ = stdout.Result;
+        var line = FirstFrame().Match(stderr);
+        if (process.ExitCode != 0 || !line.Success)
+            throw new InvalidOperationException($"'{string.Join(' ', args)}' exited {process.ExitCode} without a first frame: {stderr.Trim()}");
+        return new Sample(whole, double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    private static Sample Median(List<Sample> samples)
+    {
+        static double Mid(IEnumerable<double> values)
+        {
+            var sorted = values.Order().ToArray();
+            return sorted[sorted.Length / 2];
+        }
+        return new Sample(Mid(samples.Select(s => s.WholeMs)), Mid(samples.Select(s => s.FirstFrameMs)), Mid(samples.Select(s => s.PeakMiB)));
+    }
+
+    private static string Verdict(bool met) => met ? "met" : "missed";
+
+    [GeneratedRegex(@"first frame after (\d+) ms, peak memory (\d+) MiB")]
+    private static partial Regex FirstFrame();
+}

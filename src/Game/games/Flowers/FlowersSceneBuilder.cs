@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace GameEngine.Games.Flowers;
+
+/// <summary>
+/// The flower bed between the two friends, behind it the fence with butterflies; one flower, picked at
+/// random, sprouts in the bed and the watering can waits on the grass at the right.
+/// </summary>
+public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
+{
+    /// <summary>The foot of the flower, in the middle of the painted bed.</summary>
+    public static readonly Vector3 FlowerSpot = new(0, -2.65f, 0);
+
+    public override string Name => SceneNames.Flowers;
+
+    protected override IEnumerable<string> GameArt => FlowerBedBuilder.Art;
+
+    // Either side of the bed, and far enough from the can's place that lifting it waters nobody.
+    protected override Vector3 FirstCharacterSpot => new(-3.6f, -1.1f, 0);
+
+    protected override Vector3 SecondCharacterSpot => new(3.6f, -1.1f, 0);
+
+    protected override bool PlacesCharacters => false;
+
+    protected override void BuildGame(MiniGameScene scene)
+    {
+        var game = scene.Game.AddComponent<FlowersGame>();
+        game.FirstCharacterRoot = scene.FirstCharacterRoot;
+        game.SecondCharacterRoot = scene.SecondCharacterRoot;
+        game.CharacterResize = CharacterResize;
+        game.ShowAds = scene.Ads;
+        FlowerBedBuilder.AddFlowers(game, scene.Assets, FlowerSpot);
+        FlowerBedBuilder.AddWateringCan(game, scene.Assets);
+        FlowerBedBuilder.AddButterflies(scene.Assets);
+    }
+
+    protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<FlowersGame>()!.ReturnVillage();
+}

@@ -1,0 +1,9 @@
+using GameEngine.Games.DragDrop;
+
+namespace GameEngine.Games.Gifts;
+
+/// <summary>A gifts state that wants to hear of a draggable object let go over itself.</summary>
+public interface IGiftGameEvents
+{
+    void OnGiftDrop(DraggedObject gift);
+}

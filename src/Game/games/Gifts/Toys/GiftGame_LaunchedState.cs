@@ -1,0 +1,22 @@
+using System.Numerics;
+using GameEngine.Games.DragDrop;
+using Lantern.Platform;
+
+namespace GameEngine.Games.Gifts.Toys;
+
+/// <summary>Flying: pushed up every step, with no collider, so nothing stops it and nobody can catch it.</summary>
+public sealed class GiftGame_LaunchedState(Vector2 force) : IDraggedObjectState
+{
+    private readonly Vector2 _force = force;
+
+    public void Start(DraggedObject obj)
+    {
+        obj.Rigidbody.BodyType = BodyKind.Dynamic;
+        obj.Rigidbody.Velocity = Vector2.Zero;
+        obj.Collider.Enabled = false;
+    }
+
+    public void Update(DraggedObject obj) => obj.Rigidbody.AddForce(_force);
+
+    public void End(DraggedObject obj) { }
+}

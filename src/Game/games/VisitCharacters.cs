@@ -1,0 +1,53 @@
+using GameEngine.Characters;
+using Lantern.Platform;
+
+namespace GameEngine.Games;
+
+/// <summary>
+/// Puts the two characters of the visit in a game scene at start: the chosen one under
+/// <see cref="FirstCharacterRoot"/>, the visited resident under <see cref="SecondCharacterRoot"/>.
+/// </summary>
+public sealed class VisitCharacters : Behaviour
+{
+    public Transform FirstCharacterRoot = null!;
+    public Transform SecondCharacterRoot = null!;
+    public float CharacterResize = 1f;
+
+    /// <summary>Who stands in the scene when it was started directly, with nobody chosen or visited.</summary>
+    public CharacterName DefaultFirst = CharacterName.Squirrel;
+    public CharacterName DefaultSecond = CharacterName.Bear;
+
+    public Character? First { get; private set; }
+    public Character? Second { get; private set; }
+
+    protected override void OnStart()
+    {
+        var (first, second) = Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
+        First = CharacterManager.GetCharacter(first);
+        Second = CharacterManager.GetCharacter(second);
+        Apply(FirstCharacterRoot, First, CharacterResize);
+        Apply(SecondCharacterRoot, Second, CharacterResize);
+    }
+
+    /// <summary>
+    /// The visit's two names, with the defaults standing in for whoever is not set; a default never
+    /// repeats the other character, so a scene started directly shows two different friends.
+    /// </summary>
+    public static (CharacterName First, CharacterName Second) Resolve(CharacterName first, CharacterName second, CharacterName defaultFirst, CharacterName defaultSecond)
+    {
+        if (first == CharacterName.None) first = second != defaultFirst ? defaultFirst : defaultSecond;
+        if (second == CharacterName.None) second = first != defaultSecond ? defaultSecond : defaultFirst;
+        return (first, second);
+    }
+
+    /// <summary>How a game scene places one character: under the root, at its window offset, idle and upright.</summary>
+    public static void Apply(Transform root, Character character, float resize)
+    {
+        character.SetSortingOrder(10);
+        character.Transform.SetParent(root, false);
+        character.Transform.LocalPosition = character.HouseDeltaWindow;
+        character.Transform.LocalScale = new System.Numerics.Vector3(resize, resize, resize);
+        character.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        character.PlayAnim("Idle");
+    }
+}

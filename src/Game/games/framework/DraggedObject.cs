@@ -1,0 +1,145 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using GameEngine.Common;
+using GameEngine.Sounds;
+using Lantern.Platform;
+
+namespace GameEngine.Games.DragDrop;
+
+/// <summary>
+/// Something a child can pick up and move. It reads no input: the game finds it under the touch and,
+/// in this order, calls <see cref="MoveUpdate"/> and <see cref="StartDrag"/> on touch down,
+/// <see cref="MoveUpdate"/> each frame while it <see cref="IsDragged"/>, and <see cref="StopDrag"/> on
+/// touch up. Its state (idle or held, or a subclass's own) advances once per physics step.
+///
+/// Kinds of toys derive from it: call the base <see cref="Init"/> first, then replace or add states.
+/// </summary>
+public class DraggedObject : Behaviour
+{
+    public const string ActionTrigger = "action";
+
+    /// <summary>A held object is drawn this far above its resting order.</summary>
+    public const int HeldOrderRaise = 5;
+
+    /// <summary>How long the effect plays on after a drop, seconds.</summary>
+    public const float EffectStopDelay = 2.5f;
+
+    /// <summary>Silence after the start-drag sound before it can sound again, seconds.</summary>
+    public const float SoundRearmDelay = 1f;
+
+    private static readonly ConcurrentDictionary<Type, string> StateChangeTexts = new();
+
+    [GameSound] public string soundEffect = "";
+    public ParticleEmitter? effect;
+    public SpriteOrderSetting orderSetting = new();
+    public int order;
+    public DraggedType draggedType;
+    public float speed;
+
+    [NonSerialized] private IDraggedObjectState? state;
+    [NonSerialized] private float soundEffectDelay;
+    [NonSerialized] private Action? _stopEffect;
+
+    public Animator? Animator { get; private set; }
+
+    public Rigidbody2D Rigidbody { get; private set; } = null!;
+
+    public Collider2D Collider { get; private set; } = null!;
+
+    /// <summary>The touch point the drag follows, world units; (0, 0) until the first move.</summary>
+    public Vector2 TargetPosition { get; private set; }
+
+    public IDraggedObjectState state_idle { get; protected set; } = null!;
+
+    public IDraggedObjectState state_drag { get; protected set; } = null!;
+
+    public bool IsDragged => GetDraggedState();
+
+    public float Speed => speed;
+
+    /// <summary>The current state; none before start.</summary>
+    public IDraggedObjectState? State => state;
+
+    protected override void OnCreate()
+    {
+        Animator = GetComponent<Animator>();
+        Rigidbody = GetComponent<Rigidbody2D>()!;
+        Collider = GetComponent<Collider2D>()!;
+        _stopEffect = StopEffect;
+    }
+
+    // A re-activated object shows no effect left over from before.
+    protected override void OnEnable() => effect?.Stop();
+
+    protected override void OnStart()
+    {
+        Init();
+        SetState(state_idle);
+    }
+
+    protected override void OnPhysicsStep() => state?.Update(this);
+
+    protected override void ResetRuntimeState()
+    {
+        state = null;
+        soundEffectDelay = 0f;
+        _stopEffect = null;
+    }
+
+    protected virtual void Init()
+    {
+        state_idle = new IdleDraggedObjectState();
+        state_drag = draggedType == DraggedType.Rigidbody ? new DragRigidbodyDraggedObjectState() : new DragTransfrormDraggedObjectState();
+    }
+
+    /// <summary>Puts back the resting set-up; kinds of toys that change it override this.</summary>
+    public virtual void ResetDefault() { }
+
+    public virtual void PlayAction() => Animator?.SetTrigger(ActionTrigger);
+
+    /// <summary>Picked up: the sound (not over itself), the effect, drawn above its neighbours, held.</summary>
+    public virtual void StartDrag()
+    {
+        var now = Time.Time;
+        if (!string.IsNullOrEmpty(soundEffect) && soundEffectDelay < now)
+            soundEffectDelay = now + GameSound.Play(soundEffect) + SoundRearmDelay;
+        if (effect is not null)
+        {
+            // Drops a pending stop from an earlier drop, so a quick re-grab keeps the effect going.
+            Tween.Cancel(GameObject);
+            effect.Play();
+        }
+        orderSetting.SetOrder(order + HeldOrderRaise);
+        SetState(state_drag);
+    }
+
+    /// <summary>Let go; a disabled object ignores it and stays as it is.</summary>
+    public virtual void StopDrag()
+    {
+        if (!Enabled) return;
+        PlayAction();
+        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect!, GameObject);
+        orderSetting.SetOrder(order);
+        SetState(state_idle);
+    }
+
+    public virtual void MoveUpdate(Vector2 pos)
+    {
+        if (Enabled) TargetPosition = pos;
+    }
+
+    /// <summary>Leaves the current state for another; the current one again changes nothing.</summary>
+    public virtual void SetState(IDraggedObjectState s)
+    {
+        // Before start there are no states yet: the start puts the object in its idle state.
+        if (s is null || ReferenceEquals(s, state)) return;
+        Log.Info(StateChangeTexts.GetOrAdd(s.GetType(), static t => "Change state " + t.FullName));
+        state?.End(this);
+        state = s;
+        s.Start(this);
+    }
+
+    protected virtual bool GetDraggedState() => state is not null && ReferenceEquals(state, state_drag);
+
+    private void StopEffect() => effect?.Stop();
+}

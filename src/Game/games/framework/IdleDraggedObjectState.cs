@@ -1,0 +1,11 @@
+namespace GameEngine.Games.DragDrop;
+
+/// <summary>At rest: physics alone moves the object.</summary>
+public sealed class IdleDraggedObjectState : IDraggedObjectState
+{
+    public void Start(DraggedObject obj) { }
+
+    public void Update(DraggedObject obj) { }
+
+    public void End(DraggedObject obj) { }
+}

@@ -1,0 +1,10 @@
+namespace GameEngine.UISystem;
+
+/// <summary>The icon numbers of the game's message box, in the order of its pictures.</summary>
+public static class MessageIcons
+{
+    public const int Exit = 0;
+
+    /// <summary>The pictures, by number.</summary>
+    public static readonly string[] Art = ["ui/exit_button"];
+}

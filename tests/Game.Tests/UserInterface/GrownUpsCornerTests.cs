@@ -1,0 +1,183 @@
+using GameEngine;
+using GameEngine.Sounds;
+using GameEngine.UISystem;
+using Lantern.Platform;
+using Lantern.Platform.Ads;
+using Lantern.Platform.Storage;
+using LanternLane.Game.Tests.Database;
+
+namespace LanternLane.Game.Tests.UserInterface;
+
+[Collection(SavedValuesCollection.Name)]
+public sealed class GrownUpsCornerTests : MemoryPrefs
+{
+    private readonly TestHost _t = new();
+    private readonly AnalyticsLog _analytics = new();
+    private UISystem _manager = null!;
+    private ShowAds _ads = null!;
+
+    public GrownUpsCornerTests()
+    {
+        Analytics.Use(_analytics);
+        _t.Host.Assets.Pictures = new TinyPictures();
+        _t.Load("Village", scene =>
+        {
+            _ads = new GameObject("Ads").AddComponent<ShowAds>();
+            _ads.vilage = true;
+            _manager = GrownUpsCorner.Build(scene.Host.Assets);
+        });
+    }
+
+    private GrownUpsGate Gate => Find("GateScreen").GetComponent<GrownUpsGate>()!;
+    private GrownUpsPanel Panel => Find("GrownUpsScreen").GetComponent<GrownUpsPanel>()!;
+    private string Current => UI.CurrentScreen!.Name;
+
+    [Theory]
+    [InlineData(new[] { 0, 1 }, "GrownUpsScreen")]
+    [InlineData(new[] { 1 }, "PlayScreen")]
+    [InlineData(new[] { 0, 0 }, "PlayScreen")]
+    [InlineData(new[] { 0, 2 }, "PlayScreen")]
+    [InlineData(new[] { 0 }, "GateScreen")]
+    public void Only_the_two_pictures_in_the_hints_order_open_the_corner(int[] taps, string screen)
+    {
+        UI.ShowScreen("GateScreen");
+        foreach (var answer in taps) Gate.Answer(answer);
+        Assert.Equal(screen, Current);
+    }
+
+    [Fact]
+    public void Each_opening_deals_the_pictures_anew_and_the_hint_names_the_first_two()
+    {
+        var deals = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            UI.ShowScreen("GateScreen");
+            var gate = Gate;
+            Assert.Equal([0, 1, 2], gate.Shown.Order());
+            Assert.Equal(gate.Answers[0].GetComponent<UiImage>()!.Sprite, gate.HintPictures[0].Sprite);
+            Assert.Equal(gate.Answers[1].GetComponent<UiImage>()!.Sprite, gate.HintPictures[1].Sprite);
+            var places = gate.Answers.Select(a => a.GetComponent<RectTransform>()!.AnchoredPosition.X).ToArray();
+            Assert.Equal(3, places.Distinct().Count());
+            deals.Add(string.Join(',', gate.Shown) + "/" + string.Join(',', places));
+            gate.Close();
+        }
+        Assert.True(deals.Count > 10, $"only {deals.Count} different deals in 40");
+    }
+
+    [Fact]
+    public void Back_from_the_corner_lands_on_the_play_screen_even_after_the_gate_was_opened_twice()
+    {
+        // A tap soon followed by a hold lets both checks succeed: the gate is shown over itself.
+        UI.ShowScreen("GateScreen");
+        UI.ShowScreen("GateScreen");
+        Gate.Close();
+        Assert.Equal("PlayScreen", Current);
+
+        UI.ShowScreen("GateScreen");
+        UI.ShowScreen("GateScreen");
+        Gate.Answer(0);
+        Gate.Answer(1);
+        Assert.Equal("GrownUpsScreen", Current);
+        UI.BackFromScreen();
+        Assert.Equal("PlayScreen", Current);
+    }
+
+    [Fact]
+    public void The_sound_and_banner_switches_act_at_once_and_are_kept()
+    {
+        UI.ShowScreen("GrownUpsScreen");
+        var restored = 0;
+        var service = _t.Host.Ads;
+        Assert.Single(service.Shown);
+
+        Panel.ToggleMute();
+        Panel.ToggleBanner();
+
+        Assert.True(GameSound.IsMuted);
+        Assert.Equal((1, 0), (Prefs.GetInt(GrownUpSettings.MuteKey), Prefs.GetInt(GrownUpSettings.BannerKey)));
+        Assert.Empty(service.Shown);
+        Assert.Equal((false, true, false, true), (Find("SoundOn").ActiveSelf, Find("SoundOff").ActiveSelf, Find("BannerOn").ActiveSelf, Find("BannerOff").ActiveSelf));
+
+        GameSound.Mute(false);
+        using (var log = Log.Listen((_, line) => restored += line.Contains("sound starts off", StringComparison.Ordinal) ? 1 : 0))
+            GrownUpSettings.Restore();
+        Assert.True(GameSound.IsMuted);
+        Assert.Equal(1, restored);
+
+        Panel.ToggleMute();
+        Panel.ToggleBanner();
+        Assert.False(GameSound.IsMuted);
+        Assert.Single(service.Shown);
+    }
+
+    [Fact]
+    public void A_village_whose_banner_was_switched_off_shows_none()
+    {
+        GrownUpSettings.BannerShown = false;
+        _t.Load("Village2", _ => new GameObject("Ads").AddComponent<ShowAds>().vilage = true);
+        Assert.Empty(_t.Host.Ads.Shown);
+    }
+
+    [Fact]
+    public void The_analytics_view_lists_the_latest_events_and_the_delete_button_empties_the_table()
+    {
+        for (var i = 0; i < 10; i++) _analytics.Write("Village", "Load", i);
+        UI.ShowScreen("GrownUpsScreen");
+        var lines = Panel.AnalyticsText.Text.Split('\n');
+        Assert.Equal("10 events recorded on this computer only", lines[0]);
+        Assert.Equal(1 + GrownUpsPanel.ListedEvents, lines.Length);
+        Assert.EndsWith("Village   Load 9", lines[1]);
+
+        Panel.DeleteAnalytics();
+
+        Assert.Empty(_analytics.ReadAll());
+        Assert.Equal("0 events recorded on this computer only", Panel.AnalyticsText.Text);
+    }
+
+    [Fact]
+    public void Leaving_from_the_corner_or_by_the_back_key_asks_first()
+    {
+        UI.ShowScreen("GrownUpsScreen");
+        Panel.AskToQuit();
+        Assert.True(Find("MessageBoxYes").ActiveInHierarchy);
+        PressBack();
+        Assert.False(Find("MessageBox").ActiveSelf);
+        Assert.False(_t.Host.QuitRequested);
+
+        PressBack();
+        Assert.Equal("PlayScreen", Current);
+        PressBack();
+        Assert.True(Find("MessageBoxNo").ActiveInHierarchy);
+        Find("MessageBoxYes").GetComponent<UiButton>()!.Click();
+        Assert.True(_t.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void In_a_scene_that_leaves_through_a_button_the_back_key_presses_it()
+    {
+        var presses = 0;
+        _t.Load("Game", _ =>
+        {
+            var home = GameEngine.Scenes.SceneUi.Button("HomeButton", _t.Host.Assets.GetSprite("ui/home_button"), new(0, 1), new(130, 130), default, () => presses++);
+            SceneBackKey.ReturnThrough(home);
+        });
+
+        PressBack();
+        PressBack();
+
+        Assert.Equal(2, presses);
+        Assert.False(_t.Host.QuitRequested);
+    }
+
+    public override void Dispose()
+    {
+        GameSound.Mute(false);
+        Analytics.Use(null);
+        _t.Dispose();
+        base.Dispose();
+    }
+
+    private GameObject Find(string name) => _t.Host.Scenes.FindObject(name, includeInactive: true) ?? throw new InvalidOperationException(name);
+
+    private void PressBack() => _t.PressKey(Key.Escape);
+}

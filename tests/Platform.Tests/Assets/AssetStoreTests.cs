@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Lantern.Platform.Tests.Assets;
+
+public sealed class AssetStoreTests
+{
+    [Fact]
+    public void Under_load_frames_a_preparation_is_done_on_its_frame_however_fast_or_slow_the_work_is()
+    {
+        using var t = new TestHost();
+        var pictures = new GatedPictures();
+        t.Host.Assets.Pictures = pictures;
+        t.Host.Assets.LoadFrames = 4;
+        t.Step();
+
+        // Quick work: finished long before its frame, still not done until then.
+        var quick = t.Host.Assets.PrepareAsync(["a", "b"]);
+        pictures.Open.Release(2);
+        var progress = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            t.Step();
+            Assert.False(quick.IsDone);
+            progress.Add(quick.Progress);
+        }
+        Assert.Equal([0.25f, 0.5f, 0.75f], progress);
+        t.Step();
+        Assert.True(quick.IsDone);
+
+        // Slow work: the due frame waits for it.
+        var slow = t.Host.Assets.PrepareAsync(["c"]);
+        t.Step(3);
+        Assert.False(slow.IsDone);
+        pictures.Open.Release();
+        t.Step();
+        Assert.True(slow.IsDone);
+        Assert.True(t.Host.Assets.IsLoaded("c"));
+    }
+
+    [Fact]
+    public void Without_load_frames_a_preparation_is_done_when_its_work_is()
+    {
+        using var t = new TestHost();
+        var pictures = new GatedPictures();
+        t.Host.Assets.Pictures = pictures;
+        var batch = t.Host.Assets.PrepareAsync(["a"]);
+        t.Step(10);
+        Assert.False(batch.IsDone);
+        pictures.Open.Release();
+        for (var i = 0; i < 10_000 && !batch.IsDone; i++) t.Step();
+        Assert.True(batch.IsDone);
+        Assert.Null(batch.Error);
+    }
+
+    [Fact]
+    public void A_scene_async_load_under_load_frames_builds_on_the_same_frame_every_run()
+    {
+        var frames = new List<int>();
+        foreach (var open in new[] { true, false })
+        {
+            using var t = new TestHost();
+            var pictures = new GatedPictures();
+            if (open) pictures.Open.Release(10);
+            t.Host.Assets.Pictures = pictures;
+            t.Host.Assets.LoadFrames = 6;
+            t.Host.Scenes.Register(new PictureScene("Next", ["a", "b"]));
+            var load = t.Host.Scenes.LoadSceneAsync("Next");
+            var asked = t.Host.Time.FrameCount;
+            for (var i = 0; i < 5; i++) t.Step();
+            if (!open) pictures.Open.Release(10);
+            while (!load.IsDone) t.Step();
+            frames.Add(t.Host.Time.FrameCount - asked);
+        }
+        Assert.Equal([6, 6], frames);
+    }
+
+    [Fact]
+    public void A_scenes_pictures_are_unloaded_once_the_next_scene_is_up_and_shared_and_persistent_ones_stay()
+    {
+        using var t = new TestHost();
+        var pictures = new GatedPictures();
+        pictures.Open.Release(100);
+        t.Host.Assets.Pictures = pictures;
+        t.Host.Assets.Define("made-in-code", () => new PixelImage(1, 1, new byte[4]));
+        t.Host.Scenes.BuildPersistent(() => t.Host.Assets.GetSprite("load-screen"));
+        t.Host.Scenes.Register(new PictureScene("First", ["a", "shared", "made-in-code"]));
+        t.Host.Scenes.Register(new PictureScene("Second", ["shared", "b"]));
+
+        t.Host.Scenes.LoadScene("First");
+        t.Step();
+        Assert.Equal(4, t.Backend.LiveTextures);
+        var later = t.Host.Assets.GetSprite("late");
+        Assert.NotNull(later);
+
+        t.Host.Scenes.LoadSceneAsync("Second");
+        while (t.Host.Scenes.ActiveScene.Name != "Second") t.Step();
+
+        Assert.Equal(["b", "load-screen", "made-in-code", "shared"], new[] { "a", "b", "late", "load-screen", "made-in-code", "shared" }.Where(t.Host.Assets.IsLoaded));
+        Assert.Equal(4, t.Backend.LiveTextures);
+
+        // Back again: what was unloaded is made afresh.
+        t.Host.Scenes.LoadScene("First");
+        t.Step();
+        Assert.True(t.Host.Assets.IsLoaded("a"));
+        Assert.False(t.Host.Assets.IsLoaded("b"));
+    }
+
+    [Fact]
+    public void Checking_a_picture_names_a_missing_one()
+    {
+        using var t = new TestHost();
+        t.Host.Assets.Pictures = new GatedPictures();
+        t.Host.Assets.Check("a");
+        var error = Assert.Throws<ArtException>(() => t.Host.Assets.Check("missing"));
+        Assert.Contains("missing", error.Message);
+    }
+
+    /// <summary>Pictures whose drawing waits for the test to open the gate, one picture per release.</summary>
+    private sealed class GatedPictures : IPictureSource
+    {
+        public SemaphoreSlim Open { get; } = new(0);
+
+        public bool Exists(string name) => name != "missing";
+
+        public PictureInfo Describe(string name) =>
+            Exists(name) ? new PictureInfo(100f, new Vector2(0.5f, 0.5f)) : throw new ArtException($"art '{name}' is missing");
+
+        public PixelImage Render(string name, float scale)
+        {
+            Open.Wait();
+            return new PixelImage(2, 2, new byte[16]);
+        }
+    }
+
+    private sealed class PictureScene(string name, string[] art) : SceneDefinition
+    {
+        public override string Name => name;
+
+        public override IEnumerable<string> Art => art;
+
+        public override void Build(Scene scene)
+        {
+            foreach (var picture in art) new GameObject(picture).AddComponent<SpriteRenderer>().Sprite = scene.Host.Assets.GetSprite(picture);
+        }
+    }
+}
