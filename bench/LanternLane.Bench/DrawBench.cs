@@ -1,99 +1,106 @@
 using System.Diagnostics;
-using System.Numerics;
-using Lantern.Platform;
-using Lantern.Platform.Raylib;
-using RL = Raylib_cs.Raylib;
+using System.Globalization;
 
 namespace LanternLane.Bench;
 
 /// <summary>
-/// The same sprites drawn through the platform (a full frame of the host) and straight through
-/// Raylib-cs, in one window and one run; the ratio of their frame times.
+/// Draws the same moving sprites through the platform and through a plain Raylib-cs program, each in a
+/// process of its own (its own window, its own texture), alternating over several rounds, and prints
+/// the ratio of their median frame times. Over budget, it says so and exits 1.
 /// </summary>
 internal static class DrawBench
 {
+    public const double Budget = 1.05;
+
     public static int Run(string[] args)
     {
-        var count = BenchArgs.Number(args, "--sprites", 2000);
+        var sprites = BenchArgs.Number(args, "--sprites", 2000);
         var frames = BenchArgs.Number(args, "--frames", 300);
-        var backend = RaylibBackend.Open("draw-bench", 1280, 720, false, out var error);
-        if (backend is null)
-        {
-            Console.Error.WriteLine($"draw-bench: {error}");
-            return 2;
-        }
-        using (backend)
-        {
-            RL.SetTargetFPS(0);
-            using var host = new GameHost(backend);
-            host.Assets.Define("bench/disc", () => ShapeImages.Disc(64, Color.FromHex("#F28B82"), Color.FromHex("#4A3B35")));
-            var random = new Random(5);
-            var placements = Enumerable.Range(0, count).Select(_ => new Placement(
-                new Vector2(random.NextSingle() * 17 - 8.5f, random.NextSingle() * 9 - 4.5f),
-                random.NextSingle() * 360f, 0.5f + random.NextSingle(), random.Next(0, 50))).ToArray();
-            host.Scenes.Register(new SpritesScene(placements));
-            host.Scenes.LoadScene("DrawBench");
-            host.RunFrame(1f / 60f);
-            var texture = host.Assets.LoadTexture("bench/disc");
+        var rounds = BenchArgs.Number(args, "--rounds", 5);
+        // To weigh one choice at a time: multisampling and sampling on the platform's side, and sampling
+        // on the raw side (raylib's default is point).
+        var extra = new List<string>();
+        if (args.Contains("--msaa")) extra.Add("--msaa");
+        if (BenchArgs.Text(args, "--filter") is { } filter) extra.AddRange(["--filter", filter]);
+        List<string> rawExtra = BenchArgs.Text(args, "--raw-filter") is { } rawFilter ? ["--filter", rawFilter] : [];
 
-            // Alternate the two in rounds so drift in the machine's speed hits both alike.
-            double platform = 0, raw = 0;
-            for (var round = 0; round < 6; round++)
+        var platform = new List<FrameTimes>();
+        var raw = new List<FrameTimes>();
+        for (var round = 0; round < rounds; round++)
+        {
+            // Alternate which goes first, so drift in the machine's speed hits both alike.
+            var sides = round % 2 == 0 ? new[] { "platform", "raw" } : ["raw", "platform"];
+            foreach (var side in sides)
             {
-                platform += Time(frames / 6, () => host.RunFrame(1f / 60f));
-                raw += Time(frames / 6, () => DrawRaw(texture, placements));
+                if (RunSide(side, sprites, frames, side == "platform" ? extra : rawExtra) is not { } times) return 2;
+                (side == "platform" ? platform : raw).Add(times);
+                Console.Error.WriteLine(FormattableString.Invariant($"draw-bench round={round + 1} side={side} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3} main_thread_ms={times.MainThreadMs:F3}"));
             }
-            var perFrame = frames / 6 * 6;
-            Console.WriteLine(FormattableString.Invariant(
-                $"draw-bench sprites={count} platform_ms={platform / perFrame:F3} raw_ms={raw / perFrame:F3} ratio={platform / raw:F3}"));
         }
+        var p = Median(platform.Select(t => t.WallMs));
+        var r = Median(raw.Select(t => t.WallMs));
+        var ratio = p / r;
+        Console.WriteLine(FormattableString.Invariant($"draw-bench sprites={sprites} platform_ms={p:F3} raw_ms={r:F3} ratio={ratio:F3}"));
+        var pc = Median(platform.Select(t => t.CpuMs));
+        var rc = Median(raw.Select(t => t.CpuMs));
+        var pm = Median(platform.Select(t => t.MainThreadMs));
+        var rm = Median(raw.Select(t => t.MainThreadMs));
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"draw-bench processor time: platform_cpu_ms={pc:F3} raw_cpu_ms={rc:F3} ratio={pc / rc:F3}; main thread: platform_ms={pm:F3} raw_ms={rm:F3}"));
+        if (ratio <= Budget) return 0;
+        Console.Error.WriteLine(FormattableString.Invariant($"draw-bench: the platform draws {ratio:F2}x slower than raw Raylib-cs (budget {Budget:F2}x)"));
+        return 1;
+    }
+
+    /// <summary>One side in this process: `draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]`.</summary>
+    public static int RunSide(string[] args)
+    {
+        var placements = DrawScene.Place(BenchArgs.Number(args, "--sprites", 2000));
+        var frames = BenchArgs.Number(args, "--frames", 300);
+        var warmUp = BenchArgs.Number(args, "--warm-up", 60);
+        var shot = BenchArgs.Text(args, "--shot");
+        FrameTimes times;
+        switch (args.FirstOrDefault())
+        {
+            case "platform":
+                times = PlatformDrawSide.Run(placements, warmUp, frames, shot, args.Contains("--msaa"), BenchArgs.Text(args, "--filter"));
+                break;
+            case "raw":
+                times = RawDrawSide.Run(placements, warmUp, frames, shot, BenchArgs.Text(args, "--filter"));
+                break;
+            default:
+                Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]");
+                return 2;
+        }
+        Console.WriteLine(FormattableString.Invariant($"draw-side side={args[0]} sprites={placements.Length} frames={frames} ms={times.WallMs:F3} cpu_ms={times.CpuMs:F3} main_thread_ms={times.MainThreadMs:F3}"));
         return 0;
     }
 
-    private static double Time(int frames, Action frame)
+    private static FrameTimes? RunSide(string side, int sprites, int frames, IReadOnlyList<string> extra)
     {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) frame();
-        return watch.Elapsed.TotalMilliseconds;
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Started as `dotnet LanternLane.Bench.dll`, the child needs the assembly named too.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(DrawBench).Assembly.Location);
+        foreach (var a in new[] { "draw-side", side, "--sprites", $"{sprites}", "--frames", $"{frames}" }.Concat(extra)) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("draw-side ", StringComparison.Ordinal));
+        var words = line?.Split(' ') ?? [];
+        string? Value(string key) => words.FirstOrDefault(w => w.StartsWith(key, StringComparison.Ordinal))?[key.Length..];
+        if (child.ExitCode == 0 && Value("ms=") is { } wall && Value("cpu_ms=") is { } cpu && Value("main_thread_ms=") is { } main)
+            return new FrameTimes(Number(wall), Number(cpu), Number(main));
+        Console.Error.WriteLine($"draw-bench: the {side} side failed (exit {child.ExitCode}): {errors.Result.Trim()}");
+        return null;
     }
 
-    private static void DrawRaw(Texture texture, Placement[] placements)
+    private static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);
+
+    private static double Median(IEnumerable<double> values)
     {
-        var tex = new Raylib_cs.Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-        var sorted = placements;
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(0x8F, 0xD3, 0xFF, 255));
-        var ppu = 72f;
-        foreach (var p in sorted)
-        {
-            var size = texture.Width / 100f * p.Scale * ppu;
-            var dest = new Raylib_cs.Rectangle(640 + p.Position.X * ppu, 360 - p.Position.Y * ppu, size, size);
-            RL.DrawTexturePro(tex, new Raylib_cs.Rectangle(0, 0, texture.Width, texture.Height), dest, new Vector2(size / 2, size / 2), -p.Rotation, Raylib_cs.Color.White);
-        }
-        RL.EndDrawing();
-    }
-
-    private sealed record Placement(Vector2 Position, float Rotation, float Scale, int Order);
-
-    private sealed class SpritesScene(Placement[] placements) : SceneDefinition
-    {
-        public override string Name => "DrawBench";
-
-        public override void Build(Scene scene)
-        {
-            new GameObject("MainCamera").AddComponent<Camera>();
-            var sprite = scene.Host.Assets.GetSprite("bench/disc");
-            // The raw side draws in array order; give the platform the same order to sort into.
-            foreach (var p in placements.OrderBy(p => p.Order))
-            {
-                var obj = new GameObject("Disc");
-                obj.Transform.LocalPosition = new Vector3(p.Position, 0);
-                obj.Transform.LocalEulerAngles = new Vector3(0, 0, p.Rotation);
-                obj.Transform.LocalScale = new Vector3(p.Scale, p.Scale, 1);
-                var r = obj.AddComponent<SpriteRenderer>();
-                r.Sprite = sprite;
-                r.SortingOrder = p.Order;
-            }
-        }
+        var sorted = values.Order().ToArray();
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }

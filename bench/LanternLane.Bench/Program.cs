@@ -4,6 +4,7 @@ return args.FirstOrDefault() switch
 {
     "frame" => FrameBench.Run(args[1..]),
     "draw" => DrawBench.Run(args[1..]),
+    "draw-side" => DrawBench.RunSide(args[1..]),
     "micro" => MicroBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     "startup-plain" => StartupBench.RunPlain(),
@@ -12,6 +13,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] | micro [BenchmarkDotNet args] | startup [--runs N]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N]");
     return 2;
 }

@@ -30,9 +30,11 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start fullscreen" };
         var mute = new Option<bool>("--mute") { Description = "start muted" };
         var headless = new Option<bool>("--headless") { Description = "no window, no GL, no audio device" };
+        var fps = new Option<int?>("--fps") { Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
+        var msaa = new Option<bool>("--msaa") { Description = "4x multisampled drawing (off by default: the art smooths its own edges)" };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
-            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless,
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa,
         };
         if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
@@ -58,10 +60,17 @@ public static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Mute = result.GetValue(mute),
             Headless = result.GetValue(headless),
+            Fps = result.GetValue(fps),
+            Msaa = result.GetValue(msaa),
         };
         if (options.Frames is < 1)
         {
             error = "--frames must be 1 or more";
+            return null;
+        }
+        if (options.Fps is < 0 or > 1000)
+        {
+            error = "--fps must be from 0 (as fast as it can) to 1000";
             return null;
         }
         if (result.GetValue(size) is { } text)

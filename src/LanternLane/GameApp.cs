@@ -68,7 +68,8 @@ public static class GameApp
         }
         else
         {
-            var window = RaylibBackend.Open("Lantern Lane", options.Width, options.Height, options.Fullscreen, out var windowError);
+            var window = RaylibBackend.Open("Lantern Lane", options.Width, options.Height, options.Fullscreen,
+                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa }, out var windowError);
             if (window is null)
             {
                 Console.Error.WriteLine($"lantern-lane: {windowError}");

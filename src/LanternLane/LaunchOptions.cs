@@ -15,4 +15,9 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>Frames a second; null follows the screen (vsync), 0 is as fast as it can.</summary>
+    public int? Fps { get; init; }
+
+    public bool Msaa { get; init; }
 }

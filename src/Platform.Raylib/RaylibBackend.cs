@@ -16,12 +16,15 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     }
 
     /// <summary>Opens the window; null with a reason when no window can be had.</summary>
-    public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, out string? error)
+    public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, WindowSettings settings, out string? error)
     {
         error = OperatingSystem.IsLinux() ? X11Display.Problem() : null;
         if (error is not null) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
@@ -32,11 +35,21 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
         RL.SetWindowMinSize(320, 240);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(settings.Fps ?? ScreenRate());
         var backend = new RaylibBackend();
         if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
         if (fullscreen) backend.ToggleFullscreen();
         return backend;
+    }
+
+    /// <summary>
+    /// The screen's refresh rate, held by raylib's timer too where a driver ignores vsync (a virtual display),
+    /// so the game never spins a core.
+    /// </summary>
+    private static int ScreenRate()
+    {
+        var rate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
     }
 
     public int Width => RL.GetRenderWidth();
@@ -101,33 +114,11 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 
     public void DrawQuad(Texture texture, in Quad q, Color color)
     {
+        // The corners go to the batch as they are: no angle to recover and no sine for raylib to take again.
         var c = color.ToRgba32();
-        var tint = new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-        var across = q.P3 - q.P0;
-        var down = q.P1 - q.P0;
-        var w = across.Length();
-        var h = down.Length();
-        // A rotated, scaled, possibly mirrored rectangle (nearly every sprite) goes through raylib's own
-        // textured-rectangle call: one native call instead of fourteen. Skewed quads take the general path.
-        if (w > 0 && h > 0 && MathF.Abs(Vector2.Dot(across, down)) <= 1e-3f * w * h)
-        {
-            var mirrored = across.X * down.Y - across.Y * down.X < 0;
-            var origin = mirrored ? q.P3 : q.P0;
-            var edge = mirrored ? q.P0 - q.P3 : across;
-            var u0 = q.Uv0.X * texture.Width;
-            var v0 = q.Uv0.Y * texture.Height;
-            var sw = (q.Uv3.X - q.Uv0.X) * texture.Width;
-            var sh = (q.Uv1.Y - q.Uv0.Y) * texture.Height;
-            // A negative width makes raylib sample the same region mirrored.
-            var source = new Rectangle(u0, v0, mirrored ? -sw : sw, sh);
-            var tex = new Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var degrees = MathF.Atan2(edge.Y, edge.X) * 180f / MathF.PI;
-            RL.DrawTexturePro(tex, source, new Rectangle(origin.X, origin.Y, w, h), Vector2.Zero, degrees, tint);
-            return;
-        }
         Rlgl.SetTexture(texture.Handle);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y);
         Rlgl.Vertex2f(q.P0.X, q.P0.Y);

@@ -11,6 +11,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "/proc/version/shot.png")]
     [InlineData("--no-such-flag", "1")]
     [InlineData("--scene", "Nowhere")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
     public void A_bad_flag_gives_one_line_and_exit_code_2(string flag, string value)
     {
         using var dir = new TempDirectory();
@@ -18,6 +20,18 @@ public sealed class CommandLineTests
         Assert.Equal(2, result.ExitCode);
         Assert.Single(result.Stderr.Trim().Split('\n'));
         Assert.StartsWith("lantern-lane: ", result.Stderr);
+    }
+
+    [Theory]
+    [InlineData("", null, false)]
+    [InlineData("--fps 0", 0, false)]
+    [InlineData("--fps 144 --msaa", 144, true)]
+    public void The_frame_rate_follows_the_screen_and_multisampling_is_off_unless_asked(string flags, int? fps, bool msaa)
+    {
+        var options = CommandLine.Parse(flags.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error, out _);
+        Assert.True(options is not null, error);
+        Assert.Equal(fps, options.Fps);
+        Assert.Equal(msaa, options.Msaa);
     }
 
     [Fact]

@@ -55,7 +55,12 @@ public static class Log
         return new Unsubscriber(listener);
     }
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, message);
+
+    /// <summary>A line from a caller's own buffer: nothing is allocated to write it.</summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
+
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         var tag = level switch
         {
@@ -74,11 +79,13 @@ public static class Log
                 DateTime.UtcNow.TryFormat(time, out var length, "O", System.Globalization.CultureInfo.InvariantCulture);
                 WriteToFile(time[..length], tag, message);
             }
-            foreach (var listener in Listeners) listener(level, message);
+            if (Listeners.Count == 0) return;
+            text ??= new string(message);
+            foreach (var listener in Listeners) listener(level, text);
         }
     }
 
-    private static void WriteLine(TextWriter writer, ReadOnlySpan<char> time, string tag, string message)
+    private static void WriteLine(TextWriter writer, ReadOnlySpan<char> time, string tag, ReadOnlySpan<char> message)
     {
         if (!time.IsEmpty)
         {
@@ -109,7 +116,7 @@ public static class Log
     }
 
     /// <summary>Under the gate. A log file that fails (disk full) is dropped after one line on stderr: logging never throws.</summary>
-    private static void WriteToFile(ReadOnlySpan<char> time, string tag, string message)
+    private static void WriteToFile(ReadOnlySpan<char> time, string tag, ReadOnlySpan<char> message)
     {
         try
         {
@@ -130,7 +137,7 @@ public static class Log
         }
     }
 
-    private static void WriteToStderr(string tag, string message)
+    private static void WriteToStderr(string tag, ReadOnlySpan<char> message)
     {
         try
         {

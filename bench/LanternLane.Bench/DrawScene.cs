@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace LanternLane.Bench;
+
+/// <summary>
+/// The draw benchmark's scene, the same on both sides: sprites on 50 layers that drift, spin and turn
+/// their backs every frame, drawn back to front by (layer, index).
+/// </summary>
+internal static class DrawScene
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const int TextureSize = 64;
+
+    /// <summary>The platform's camera at 720 pixels: half a screen is 5 units.</summary>
+    public const float PixelsPerUnit = Height / 10f;
+
+    /// <summary>The platform's pictures have 100 pixels a unit.</summary>
+    public const float SpriteUnits = TextureSize / 100f;
+
+    public const float HalfWidth = Width / 2f / PixelsPerUnit;
+    public const float HalfHeight = Height / 2f / PixelsPerUnit;
+
+    public static Placement[] Place(int count)
+    {
+        var random = new Random(5);
+        return [.. Enumerable.Range(0, count).Select(_ => new Placement(
+            new Vector2(random.NextSingle() * 2 * HalfWidth - HalfWidth, random.NextSingle() * 2 * HalfHeight - HalfHeight),
+            new Vector2(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1),
+            random.NextSingle() * 360f, random.NextSingle() * 180f - 90f, 0.5f + random.NextSingle(),
+            random.NextSingle() * 2f, random.Next(0, 50)))];
+    }
+
+    /// <summary>Where a sprite is at a frame: centre in world units (y up), turn in degrees counter-clockwise, and whether it is mirrored.</summary>
+    public static void Pose(in Placement p, int frame, out Vector2 position, out float degrees, out bool mirrored)
+    {
+        var t = frame / 60f;
+        position = new Vector2(Wrap(p.Start.X + p.Velocity.X * t, HalfWidth), Wrap(p.Start.Y + p.Velocity.Y * t, HalfHeight));
+        degrees = p.Turn + p.Spin * t;
+        // Each sprite turns its back twice a second, not all at once.
+        mirrored = ((int)(t * 2 + p.Phase) & 1) == 1;
+    }
+
+    /// <summary>
+    /// Milliseconds a frame: on the wall clock; in processor time of the whole process (a software
+    /// rasteriser's threads too), steadier on a machine that others share; and in processor time of this
+    /// thread alone, which is the work of building and sending the frame without the rasterising.
+    /// </summary>
+    public static FrameTimes Time(int first, int frames, Action<int> frame)
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var thread = ThreadCpuMs();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var f = first; f < first + frames; f++) frame(f);
+        var wall = watch.Elapsed.TotalMilliseconds;
+        process.Refresh();
+        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames, (ThreadCpuMs() - thread) / frames);
+    }
+
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        ClockGetTime(3, out var t); // CLOCK_THREAD_CPUTIME_ID
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Samples a texture with another filter (trilinear makes its mipmaps).</summary>
+    public static void Resample(Raylib_cs.Texture2D texture, string filter)
+    {
+        var mode = filter switch
+        {
+            "point" => Raylib_cs.TextureFilter.Point,
+            "bilinear" => Raylib_cs.TextureFilter.Bilinear,
+            "trilinear" => Raylib_cs.TextureFilter.Trilinear,
+            _ => throw new ArgumentException($"--filter '{filter}' is not point, bilinear or trilinear"),
+        };
+        if (mode == Raylib_cs.TextureFilter.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, mode);
+    }
+
+    private static float Wrap(float value, float half)
+    {
+        var span = 2 * half;
+        var v = (value + half) % span;
+        return (v < 0 ? v + span : v) - half;
+    }
+}
+
+internal readonly record struct FrameTimes(double WallMs, double CpuMs, double MainThreadMs);
+
+internal readonly record struct Placement(Vector2 Start, Vector2 Velocity, float Turn, float Spin, float Scale, float Phase, int Layer);

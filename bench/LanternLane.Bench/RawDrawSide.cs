@@ -1,0 +1,57 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LanternLane.Bench;
+
+/// <summary>
+/// The baseline: a plain Raylib-cs program, as anyone would write it from raylib's examples: raylib's
+/// default window and texture, one textured-rectangle call a sprite. Nothing of the platform is used.
+/// </summary>
+internal static class RawDrawSide
+{
+    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot, string? filter)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(DrawScene.Width, DrawScene.Height, "draw-bench raw");
+        var size = DrawScene.TextureSize;
+        var image = RL.GenImageColor(size, size, Color.Blank);
+        RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 1, new Color(0x4A, 0x3B, 0x35, 255));
+        RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 4, new Color(0xF2, 0x8B, 0x82, 255));
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (filter is not null) DrawScene.Resample(texture, filter);
+        // Drawn back to front: by layer, and by index within a layer.
+        var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
+        for (var f = 0; f < warmUp; f++) Frame(texture, order, f);
+        var times = DrawScene.Time(warmUp, frames, f => Frame(texture, order, f));
+        if (shot is not null) Frame(texture, order, warmUp + frames, shot);
+        RL.UnloadTexture(texture);
+        RL.CloseWindow();
+        return times;
+    }
+
+    private static void Frame(Texture2D texture, Placement[] order, int frame, string? shot = null)
+    {
+        var ppu = DrawScene.PixelsPerUnit;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var mirroredSource = new Rectangle(0, 0, -texture.Width, texture.Height);
+        RL.BeginDrawing();
+        RL.ClearBackground(new Color(0x8F, 0xD3, 0xFF, 255));
+        foreach (ref readonly var p in order.AsSpan())
+        {
+            DrawScene.Pose(p, frame, out var position, out var degrees, out var mirrored);
+            var side = DrawScene.SpriteUnits * p.Scale * ppu;
+            var dest = new Rectangle(DrawScene.Width / 2f + position.X * ppu, DrawScene.Height / 2f - position.Y * ppu, side, side);
+            // Screen y points down, so a counter-clockwise turn is a negative angle here.
+            RL.DrawTexturePro(texture, mirrored ? mirroredSource : source, dest, new System.Numerics.Vector2(side / 2, side / 2), -degrees, Color.White);
+        }
+        if (shot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var screen = RL.LoadImageFromScreen();
+            RL.ExportImage(screen, shot);
+            RL.UnloadImage(screen);
+        }
+        RL.EndDrawing();
+    }
+}
