@@ -12,8 +12,8 @@ namespace GameEngine.Games.Fruit;
 /// </summary>
 public sealed class FruitObject : Behaviour
 {
-    /// <summary>Whether the friends are cheering a run of cut fruit: the cheer sounds once per run, and a miss ends the run.</summary>
-    public static bool ishappy;
+    /// <summary>Whether the friends are cheering a run of cut fruit: the cheer sounds once per run, and a miss ends the run. Kept across visits for the whole run of the game (per thread, as the host is).</summary>
+    [ThreadStatic] public static bool ishappy;
 
     public Rigidbody2D _part1 = null!;
     public Rigidbody2D _part2 = null!;

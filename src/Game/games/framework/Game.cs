@@ -25,11 +25,13 @@ public abstract class Game : Behaviour
 {
     public const float TouchRayLength = 1000f;
 
+    // Per thread, as the host is: scenes run side by side in tests each see their own characters.
+
     /// <summary>The chosen character in the current game scene.</summary>
-    public static Character firstCharacter = null!;
+    [ThreadStatic] public static Character firstCharacter = null!;
 
     /// <summary>The visited resident in the current game scene.</summary>
-    public static Character secondCharacter = null!;
+    [ThreadStatic] public static Character secondCharacter = null!;
 
     protected internal Transform FirstCharacterRoot = null!;
     protected internal Transform SecondCharacterRoot = null!;
