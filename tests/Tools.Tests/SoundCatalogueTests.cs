@@ -36,6 +36,11 @@ public class SoundCatalogueTests(CatalogueFixture catalogue) : IClassFixture<Cat
     [InlineData("loco", 1, 0.8, 2.5)]
     [InlineData("item_drop", 1, 0.1, 0.6)]
     [InlineData("game_complete", 1, 1.5, 2.5)]
+    [InlineData("fruit_splat", 2, 0.3, 0.6)]
+    [InlineData("clock_ring", 1, 1.2, 2.0)]
+    [InlineData("radio_tune", 1, 2.5, 3.5)]
+    [InlineData("lamp_click", 1, 0.1, 0.3)]
+    [InlineData("blanket", 1, 0.5, 0.9)]
     [InlineData("ui_tap", 1, 0.05, 0.3)]
     [InlineData("load_whoosh", 1, 0.5, 1.2)]
     public void Each_group_has_its_clips_at_the_designed_length(string group, int variants, double shortest, double longest)

@@ -35,7 +35,7 @@ public sealed class BedroomGameTests : IDisposable
         _t.Host.Scenes.Register(builder);
         _t.Host.Scenes.ActiveSceneChanged += (_, _) =>
         {
-            new GameObject("GameSound").AddComponent<GameSound>().clips = [SoundScene.Group("ui_tap", Tick), SoundScene.Group("box_moved", Tick)];
+            new GameObject("GameSound").AddComponent<GameSound>().clips = [.. new[] { "clock_ring", "radio_tune", "lamp_click", "blanket" }.Select(n => SoundScene.Group(n, Tick))];
             _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<BedroomGame>()!;
             _room = (ProcessBadroomGameState)_game.stateContainer.Process;
             if (!held) return;
@@ -123,7 +123,7 @@ public sealed class BedroomGameTests : IDisposable
         clock.Activate();
         Assert.False(animator.IsTriggerSet(clock._trigger));
         Assert.Equal(before + 1, _t.Backend.Audio.VoicesOf(Tick));
-        _t.Step((int)(BedroomSceneBuilder.ActiveDelay * 60) + 1);
+        _t.Step((int)(clock._activeDelay * 60) + 1);
         clock.Activate();
         Assert.True(animator.IsTriggerSet(clock._trigger));
 
@@ -132,7 +132,7 @@ public sealed class BedroomGameTests : IDisposable
         _t.Step();
         Assert.False(mute.Enabled);
         var voices = _t.Backend.Audio.VoicesOf(Tick);
-        mute._soundEffect = "ui_tap";
+        mute._soundEffect = "lamp_click";
         mute.Activate();
         Assert.Equal(voices, _t.Backend.Audio.VoicesOf(Tick));
     }

@@ -32,7 +32,7 @@ public sealed class FruitGameTests : IDisposable
         _t.Host.Scenes.ActiveSceneChanged += (_, _) =>
         {
             var sound = new GameObject("GameSound").AddComponent<GameSound>();
-            sound.clips = [SoundScene.Group("happy", Cheer), SoundScene.Group("balloon_breaking", Burst)];
+            sound.clips = [SoundScene.Group("happy", Cheer), SoundScene.Group("fruit_splat", Burst)];
             _process = _t.Host.Scenes.FindObject("Process")!.GetComponent<ProcessFruitGameState>()!;
             _process._launchTime = launchTime;
             _fruits = [.. _process._guns.SelectMany(g => g._fruits)];

@@ -13,8 +13,8 @@ internal static class BedroomAnimations
     public const string Tap = "tap";
 
     /// <summary>
-    /// A thing a tap switches on and, tapped again, off. With <paramref name="onSeconds"/> it goes quiet by
-    /// itself after that long; <paramref name="active"/> moves its picture while it is on.
+    /// A thing a tap switches on. With <paramref name="onSeconds"/> it goes quiet by itself after that long;
+    /// without, a second tap switches it off. <paramref name="active"/> moves its picture while it is on.
     /// </summary>
     public static AnimatorController Switch(string name, bool startOn, float? onSeconds, Action<AnimationClip, float> active)
     {
@@ -25,8 +25,8 @@ internal static class BedroomAnimations
         if (onSeconds is null) onClip.Looping = true;
         var on = controller.AddState("On", onClip);
         off.AddTransition(on).When(Tap);
-        on.AddTransition(off).When(Tap);
-        if (onSeconds is not null) on.AddTransition(off).AtExitTime(1f);
+        if (onSeconds is null) on.AddTransition(off).When(Tap);
+        else on.AddTransition(off).AtExitTime(1f);
         controller.DefaultState = startOn ? on : off;
         return controller;
     }

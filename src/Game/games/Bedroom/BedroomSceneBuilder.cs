@@ -25,8 +25,11 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
 
     public const int ThingOrder = 5;
 
-    /// <summary>Seconds before a thing takes a second tap: a double tap is one tap.</summary>
+    /// <summary>Seconds before the lamp or a blanket takes a second tap: a double tap is one tap.</summary>
     public const float ActiveDelay = 0.4f;
+
+    /// <summary>How long the clock rings and the radio plays: their sounds' lengths, in which further taps are ignored.</summary>
+    public const float RingSeconds = 1.8f, TuneSeconds = 3.2f;
 
     public const string ClockArt = "bedroom/clock", ClockRingingArt = "bedroom/clock_ringing";
     public const string RadioArt = "bedroom/radio", RadioOnArt = "bedroom/radio_on";
@@ -54,11 +57,11 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         var states = new GameObject("BedroomStates");
         var process = new GameObject("Process", states.Transform).AddComponent<ProcessBadroomGameState>();
         process._clock = Thing(ClockName, assets, ClockArt, ClockRingingArt, new Vector3(-5.3f, 2.5f, 0), new Vector2(1.9f, 1.9f),
-            BedroomAnimations.Switch(ClockName, false, 3f, BedroomAnimations.Ring), "ui_tap");
+            BedroomAnimations.Switch(ClockName, false, RingSeconds, BedroomAnimations.Ring), "clock_ring", RingSeconds);
         process._radio = Thing(RadioName, assets, RadioArt, RadioOnArt, new Vector3(5.4f, 3.1f, 0), new Vector2(2.3f, 1.6f),
-            BedroomAnimations.Switch(RadioName, false, 6f, BedroomAnimations.Bob), "ui_tap");
+            BedroomAnimations.Switch(RadioName, false, TuneSeconds, BedroomAnimations.Bob), "radio_tune", TuneSeconds);
         process._lamp = Thing(LampName, assets, LampArt, LampLitArt, new Vector3(0f, 0f, 0), new Vector2(1.3f, 1.7f),
-            BedroomAnimations.Switch(LampName, true, null, BedroomAnimations.Glow), "ui_tap");
+            BedroomAnimations.Switch(LampName, true, null, BedroomAnimations.Glow), "lamp_click", ActiveDelay);
         process._firstBlanket = Blanket(FirstBlanketName, assets, FirstBlanketArt, FirstCharacterSpot, 1f);
         process._secondBlanket = Blanket(SecondBlanketName, assets, SecondBlanketArt, SecondCharacterSpot, -1f);
         var moon = assets.GetSprite(MoonArt);
@@ -68,7 +71,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         game.stateContainer = new BedroomStateContainer { Process = process, EndGame = end };
     }
 
-    private static TapActiveAnimation Thing(string name, AssetStore assets, string rest, string active, Vector3 at, Vector2 size, AnimatorController controller, string sound)
+    private static TapActiveAnimation Thing(string name, AssetStore assets, string rest, string active, Vector3 at, Vector2 size, AnimatorController controller, string sound, float delay)
     {
         var obj = new GameObject(name) { Layer = ThingLayer };
         obj.Transform.Position = at;
@@ -77,7 +80,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         obj.AddComponent<Animator>().Controller = controller;
         var thing = obj.AddComponent<TapActiveAnimation>();
         thing._trigger = BedroomAnimations.Tap;
-        thing._activeDelay = ActiveDelay;
+        thing._activeDelay = delay;
         thing._soundEffect = sound;
         return thing;
     }
@@ -101,7 +104,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         var blanket = obj.AddComponent<TapActiveAnimation>();
         blanket._trigger = BedroomAnimations.Tap;
         blanket._activeDelay = ActiveDelay;
-        blanket._soundEffect = "box_moved";
+        blanket._soundEffect = "blanket";
         return blanket;
     }
 

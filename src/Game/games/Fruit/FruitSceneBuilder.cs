@@ -98,7 +98,7 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         var fruit = obj.AddComponent<FruitObject>();
         fruit._part1 = Half(kind + "_half1", assets, -1);
         fruit._part2 = Half(kind + "_half2", assets, 1);
-        fruit._exokodeSound = "balloon_breaking";
+        fruit._exokodeSound = "fruit_splat";
         fruit._juice = Juice(juice, colour);
         obj.SetActive(false);
         return fruit;
