@@ -14,6 +14,8 @@ internal static class ScenePlays
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
         SceneNames.Village => "5 tap @SelectPoint0\n" + TapsAndDrags(frames, 130),
+        SceneNames.Fruit => Fruit(frames),
+        SceneNames.Bedroom => Bedroom(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -75,6 +77,34 @@ internal static class ScenePlays
             for (var i = 1; i <= 5; i++) lines.Add(Line($"{t + i * 6} move {0.5 - side * 0.09 * i:F2} {0.62 - i * 0.05:F2}"));
             lines.Add(Line($"{t + 31} up"));
         }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A sweep across the middle of the view every second and a half, low and high by turns, cutting what
+    /// flies there; fruit that fly elsewhere are missed, so both ends of a fruit's flight are measured.
+    /// </summary>
+    private static string Fruit(int frames)
+    {
+        var lines = new List<string>();
+        for (var f = 40; f < frames - 30; f += 90)
+        {
+            var y = (f / 90) % 2 == 0 ? 0.45 : 0.3;
+            lines.Add(Line($"{f} down 0.30 {y:F2}"));
+            for (var i = 1; i <= 8; i++) lines.Add(Line($"{f + i} move {0.30 + i * 0.05:F2} {y:F2}"));
+            lines.Add(Line($"{f + 9} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// The lamp is put out and the friends tucked in; then, never quite seven quiet seconds apart (which
+    /// would end the scene), the clock rings or the radio plays, waking them, and they fall asleep again.
+    /// </summary>
+    private static string Bedroom(int frames)
+    {
+        var lines = new List<string> { "20 tap @Lamp", "40 tap @Blanket1", "60 tap @Blanket2" };
+        for (var f = 200; f < frames; f += 360) lines.Add(Line($"{f} tap @{((f / 360) % 2 == 0 ? "Clock" : "Radio")}"));
         return string.Join('\n', lines);
     }
 

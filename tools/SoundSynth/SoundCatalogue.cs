@@ -31,6 +31,12 @@ public static class SoundCatalogue
         yield return TrainSounds.Loco();
         yield return TrainSounds.ItemDrop();
         yield return TrainSounds.GameComplete();
+        for (var v = 1; v <= 2; v++)
+            yield return BedtimeSounds.FruitSplat(v);
+        yield return BedtimeSounds.ClockRing();
+        yield return BedtimeSounds.RadioTune();
+        yield return BedtimeSounds.LampClick();
+        yield return BedtimeSounds.Blanket();
         yield return InterfaceSounds.UiTap();
         yield return InterfaceSounds.LoadWhoosh();
         yield return StreetSounds.BirdChirp();

@@ -29,6 +29,7 @@ public static class SoundGroups
         "character_hello", "happy", "box_dropped", "box_moved", "open_gift", "eating",
         "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom",
         "grow", "grow_complete", "wateringcan", "shower", "loco", "item_drop", "game_complete",
+        "fruit_splat", "clock_ring", "radio_tune", "lamp_click", "blanket",
         "ui_tap", "load_whoosh", "bird_chirp",
     ];
 

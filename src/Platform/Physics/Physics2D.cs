@@ -148,8 +148,11 @@ public sealed class Physics2D
         RaiseTriggers();
     }
 
-    /// <summary>Brings bodies and fixtures up to date with transforms, layers and scales changed by game code.</summary>
-    internal void SyncTransforms()
+    /// <summary>
+    /// Brings bodies and fixtures up to date with transforms, layers and scales changed by game code. Steps and
+    /// queries do it themselves; call it to have the fixtures of objects just switched on made at once.
+    /// </summary>
+    public void SyncTransforms()
     {
         if (_rebuild.Count > 0)
         {

@@ -181,4 +181,27 @@ public sealed class PhysicsTests
         t.Step(30);
         Assert.True(crate.Transform.Position.Y < -1f, "without its collider the crate falls through the floor");
     }
+
+    [Fact]
+    public void A_body_synced_at_once_after_it_is_switched_on_keeps_its_collider_through_being_off_and_on_again()
+    {
+        using var t = new TestHost();
+        GameObject crate = null!;
+        t.Load("Ready", _ =>
+        {
+            crate = Box("Crate", new Vector2(1, 1), 0);
+            crate.AddComponent<Rigidbody2D>();
+            crate.SetActive(false);
+        });
+        crate.SetActive(true);
+        t.Host.Physics.SyncTransforms();
+        var collider = crate.GetComponent<BoxCollider2D>()!;
+        var fixture = collider.Fixture;
+        Assert.NotNull(fixture);
+        crate.SetActive(false);
+        crate.SetActive(true);
+        t.Host.Physics.SyncTransforms();
+        Assert.Same(fixture, collider.Fixture);
+        Assert.Equal("Crate", t.Host.Physics.Raycast(new Vector2(1, 1), Vector2.Zero).Collider?.Name);
+    }
 }

@@ -1,7 +1,145 @@
+using System.Numerics;
+using GameEngine.Games.DragDrop;
+using GameEngine.Games.Fruit.States;
+using GameEngine.Scenes;
+using Lantern.Platform;
+
 namespace GameEngine.Games.Fruit;
 
-/// <summary>The fruit scene: its backdrop and the two friends of the visit, until the game itself is built.</summary>
-public sealed class FruitSceneBuilder : MiniGameSceneBuilder
+/// <summary>
+/// The orchard kitchen: three baskets on the floor throw fruit up between the two friends. Each fruit
+/// has its own pair of halves and its own juice, so a burst never waits for another fruit's pieces.
+/// </summary>
+public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
 {
+    public const int FruitLayer = 8;
+    public const string FruitName = "Fruit";
+    public const int FruitOrder = 20;
+
+    /// <summary>Seconds between two throws.</summary>
+    public const float LaunchTime = 1.1f;
+
+    /// <summary>Fruit are drawn larger than their pictures, to be easy to hit.</summary>
+    public const float FruitScale = 1.5f;
+
+    public const float FruitRadius = 0.44f;
+
+    /// <summary>The kinds of fruit: the picture's name and the colour of its juice.</summary>
+    private static readonly (string Kind, string Juice)[] Kinds =
+    [
+        ("apple", "#E8584A"),
+        ("orange", "#F5A142"),
+        ("pear", "#C8DA5A"),
+        ("lemon", "#FBCB4A"),
+        ("plum", "#9F86D6"),
+    ];
+
+    /// <summary>Where the baskets' mouths are, and which way each throws (towards the middle).</summary>
+    private static readonly (Vector3 At, Vector3 Direction)[] Baskets =
+    [
+        (new(-2.4f, -3.7f, 0), new(0.16f, 1f, 0)),
+        (new(0f, -3.7f, 0), new(0.06f, 1f, 0)),
+        (new(2.4f, -3.7f, 0), new(-0.16f, 1f, 0)),
+    ];
+
+    /// <summary>How many of each kind a basket holds, so several can be in the air at once.</summary>
+    private const int FruitPerKind = 2;
+
+    public const string JuiceArt = "fruit/juice";
+
     public override string Name => SceneNames.Fruit;
+
+    protected override IEnumerable<string> GameArt =>
+        [JuiceArt, .. Kinds.SelectMany(k => new[] { Picture(k.Kind), Picture(k.Kind) + "_half1", Picture(k.Kind) + "_half2" })];
+
+    protected override int RaycastMask => 1 << FruitLayer;
+
+    protected override void BuildStates(MiniGameScene scene, FruitGame game)
+    {
+        var assets = scene.Assets;
+        var juice = assets.GetSprite(JuiceArt);
+        var states = new GameObject("FruitStates");
+        var process = new GameObject("Process", states.Transform).AddComponent<ProcessFruitGameState>();
+        process._launchTime = LaunchTime;
+        process._guns = [.. Baskets.Select((b, i) => Gun(i, b.At, b.Direction, assets, juice))];
+        var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
+        game.stateContainer = new FruitStateContainer { Process = process, EndGame = end };
+    }
+
+    private static string Picture(string kind) => "fruit/" + kind;
+
+    private static FruitGun Gun(int index, Vector3 at, Vector3 direction, AssetStore assets, Sprite juice)
+    {
+        var gun = new GameObject($"Basket{index + 1}").AddComponent<FruitGun>();
+        gun.Transform.Position = at;
+        gun._direction = direction;
+        // Impulses on a body of the fruit's mass: from the basket to between the window and the top of the view.
+        gun._forceMin = 10.5f;
+        gun._forceMax = 12f;
+        var fruits = new List<FruitObject>();
+        foreach (var (kind, colour) in Kinds)
+            for (var n = 0; n < FruitPerKind; n++) fruits.Add(Fruit(kind, Color.FromHex(colour), assets, juice));
+        gun._fruits = [.. fruits];
+        return gun;
+    }
+
+    private static FruitObject Fruit(string kind, Color colour, AssetStore assets, Sprite juice)
+    {
+        var obj = new GameObject(FruitName) { Layer = FruitLayer };
+        obj.Transform.LocalScale = new Vector3(FruitScale, FruitScale, 1f);
+        WorldSprite.Add(obj, assets.GetSprite(Picture(kind)), FruitOrder);
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.AngularVelocity = 0f;
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.Radius = FruitRadius;
+        // Fruit pass through each other: only the finger's ray finds them.
+        circle.QueryOnly = true;
+        obj.AddComponent<OutDragObject>().outDelay = 0.25f;
+        var fruit = obj.AddComponent<FruitObject>();
+        fruit._part1 = Half(kind + "_half1", assets, -1);
+        fruit._part2 = Half(kind + "_half2", assets, 1);
+        fruit._exokodeSound = "fruit_splat";
+        fruit._juice = Juice(juice, colour);
+        obj.SetActive(false);
+        return fruit;
+    }
+
+    // A half flies on with nothing to touch and is put away by its own watcher once out of view.
+    private static Rigidbody2D Half(string art, AssetStore assets, float spin)
+    {
+        var obj = new GameObject("FruitHalf");
+        obj.Transform.LocalScale = new Vector3(FruitScale, FruitScale, 1f);
+        WorldSprite.Add(obj, assets.GetSprite(Picture(art)), FruitOrder - 1);
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.AngularVelocity = spin * 90f;
+        var watcher = obj.AddComponent<OutDragObject>();
+        watcher.outDelay = 0.1f;
+        watcher.hideOnEvent = true;
+        obj.SetActive(false);
+        return body;
+    }
+
+    private static ParticleEmitter Juice(Sprite drop, Color colour)
+    {
+        var burst = new GameObject("Juice").AddComponent<ParticleEmitter>();
+        burst.Sprite = drop;
+        burst.SortingOrder = FruitOrder + 5;
+        burst.Loop = false;
+        burst.Duration = 0.2f;
+        burst.EmissionRate = 0f;
+        burst.Bursts = [new ParticleBurst(0f, 22)];
+        burst.MaxParticles = 24;
+        burst.LifetimeMin = 0.35f;
+        burst.LifetimeMax = 0.7f;
+        burst.SpeedMin = 2f;
+        burst.SpeedMax = 4.5f;
+        burst.SpreadAngle = 360f;
+        burst.ShapeRadius = 0.2f;
+        burst.Gravity = new Vector2(0, -9f);
+        burst.StartSize = 0.36f;
+        burst.EndSize = 0.12f;
+        burst.StartColor = colour;
+        burst.EndColor = colour.WithAlpha(0f);
+        return burst;
+    }
 }
