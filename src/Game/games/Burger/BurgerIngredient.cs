@@ -1,0 +1,108 @@
+using System.Numerics;
+using GameEngine.Games.DragDrop;
+using Lantern.Platform;
+
+namespace GameEngine.Games.Burger;
+
+/// <summary>
+/// One piece in its bowl: picked up it grows to its size on the plate; it either snaps onto the stack with
+/// a squash or floats back into its bowl.
+/// </summary>
+public sealed class BurgerIngredient : DraggedObject
+{
+    public const float GrowSeconds = 0.15f;
+    public const float FloatBackSeconds = 0.4f;
+    public const float SnapSeconds = 0.12f;
+    public const float SquashSeconds = 0.07f;
+    public const float SettleSeconds = 0.18f;
+
+    public static readonly Vector3 Squashed = new(1.18f, 0.78f, 1f);
+
+    public IngredientKind kind;
+
+    /// <summary>Where it rests in its bowl, world units.</summary>
+    public Vector3 home;
+
+    /// <summary>Its size in the bowl; on the plate and in the hand it is full size.</summary>
+    public float bowlScale = 0.75f;
+
+    public int bowlOrder;
+
+    /// <summary>Drawn at while it floats back, over the bowls it passes.</summary>
+    public int flyOrder;
+
+    /// <summary>How far below its centre it rests on what is under it, and how far above it the next piece rests.</summary>
+    public float restBelow;
+    public float restAbove;
+
+    [NonSerialized] private Action? _squash, _settle, _inBowl;
+
+    public bool IsStacked { get; private set; }
+
+    public SpriteRenderer Renderer { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Renderer = GetComponent<SpriteRenderer>()!;
+        _squash = Squash;
+        _settle = Settle;
+        _inBowl = InBowl;
+    }
+
+    protected override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        IsStacked = false;
+        _squash = _settle = _inBowl = null;
+    }
+
+    /// <summary>Back in its bowl at once, to be taken again.</summary>
+    public void ResetToBowl()
+    {
+        Tween.Cancel(GameObject);
+        GameObject.SetActive(true);
+        IsStacked = false;
+        Collider.Enabled = true;
+        Transform.Position = home;
+        Transform.LocalScale = new Vector3(bowlScale, bowlScale, 1f);
+        order = bowlOrder;
+        orderSetting.SetOrder(order);
+    }
+
+    public override void StartDrag()
+    {
+        // A piece caught on its way back to the bowl is the child's again.
+        Tween.Cancel(GameObject);
+        Tween.Scale(Transform, Vector3.One, GrowSeconds).SetEase(Ease.OutQuad);
+        base.StartDrag();
+    }
+
+    public void FloatBack()
+    {
+        order = flyOrder;
+        Tween.Move(Transform, home, FloatBackSeconds).SetEase(Ease.OutQuad).OnComplete(_inBowl!);
+        Tween.Scale(Transform, new Vector3(bowlScale, bowlScale, 1f), FloatBackSeconds).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>Onto the stack for good: no longer touchable, drawn over the pieces below it.</summary>
+    public void SnapTo(Vector3 at, int stackOrder)
+    {
+        Tween.Cancel(GameObject);
+        IsStacked = true;
+        Collider.Enabled = false;
+        order = stackOrder;
+        orderSetting.SetOrder(order);
+        Tween.Move(Transform, at, SnapSeconds).SetEase(Ease.OutQuad).OnComplete(_squash!);
+    }
+
+    private void InBowl()
+    {
+        order = bowlOrder;
+        orderSetting.SetOrder(order);
+    }
+
+    private void Squash() => Tween.Scale(Transform, Squashed, SquashSeconds).OnComplete(_settle!);
+
+    private void Settle() => Tween.Scale(Transform, Vector3.One, SettleSeconds).SetEase(Ease.OutBack);
+}
