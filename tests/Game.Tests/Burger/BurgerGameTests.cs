@@ -11,7 +11,7 @@ using LanternLane.Game.Tests.Games;
 
 namespace LanternLane.Game.Tests.Burger;
 
-// Shares the static analytics and preference stores and the chosen characters, so it runs alone.
+// Shares the static analytics and preference stores, so it runs alone.
 [Collection(SavedValuesCollection.Name)]
 public sealed class BurgerGameTests : IDisposable
 {
@@ -28,8 +28,6 @@ public sealed class BurgerGameTests : IDisposable
         CharacterFixture.UseRigs(_t);
         Analytics.Use(_analytics);
         Prefs.Use(null);
-        CharacterManager.FirstCharacter = CharacterName.Rabbit;
-        CharacterManager.SecondCharacter = CharacterName.Fox;
         _t.Register(SceneNames.Village, _ => new GameObject("MainCamera").AddComponent<Camera>());
         _t.Host.Scenes.BuildPersistent(() =>
         {
@@ -53,14 +51,13 @@ public sealed class BurgerGameTests : IDisposable
     public void Dispose()
     {
         Analytics.Use(null);
-        CharacterManager.FirstCharacter = CharacterName.None;
-        CharacterManager.SecondCharacter = CharacterName.None;
         _t.Dispose();
         _analytics.Dispose();
     }
 
-    private static Character First => GameEngine.Games.Game.firstCharacter;
-    private static Character Second => GameEngine.Games.Game.secondCharacter;
+    // Read from this scene's roots: other tests' games may be starting meanwhile and set the game's statics.
+    private Character First => _game.FirstCharacterRoot.GameObject.GetComponentInChildren<Character>()!;
+    private Character Second => _game.SecondCharacterRoot.GameObject.GetComponentInChildren<Character>()!;
 
     private static readonly Vector2 OnPlate = new(0f, 0.2f);
 
@@ -113,7 +110,7 @@ public sealed class BurgerGameTests : IDisposable
         PutOnPlate(IngredientKind.TopBun);
         Assert.False(top.IsStacked);
         AssertNear(top.home, top.Transform.Position);
-        Assert.Equal(top.bowlScale, top.Transform.LocalScale.X, 3);
+        Assert.Equal(top.bowlScale, top.Picture.LocalScale.X, 3);
 
         // On the counter just past the plate's edge.
         Drag(Flat(bottom.home), new Vector2(-2f, -0.2f));
@@ -125,7 +122,7 @@ public sealed class BurgerGameTests : IDisposable
         Assert.True(bottom.IsStacked);
         Assert.False(bottom.Collider.Enabled);
         AssertNear(new Vector3(0f, BurgerSceneBuilder.PlateTop + bottom.restBelow, 0f), bottom.Transform.Position);
-        Assert.Equal(Vector3.One, bottom.Transform.LocalScale);
+        Assert.Equal(Vector3.One, bottom.Picture.LocalScale);
         Assert.Equal((CharacterEmotions.Happy, CharacterEmotions.Happy), (First.LastEmotion, Second.LastEmotion));
         Assert.Same(_build, _game.State);
     }
@@ -158,8 +155,8 @@ public sealed class BurgerGameTests : IDisposable
     {
         BuildAll();
         var burger = _build.burger;
-        Assert.True(burger.GameObject.ActiveSelf);
-        Assert.True(_build.burst.GameObject.ActiveSelf);
+        Assert.Equal(BurgerSceneBuilder.IngredientLayer, burger.GameObject.Layer);
+        Assert.True(_build.burst.IsAlive);
         Assert.All(_build.ingredients, p => Assert.False(p.GameObject.ActiveSelf));
         // The burger shows the pieces as they were stacked, bottom first.
         Assert.Equal(_build.Stack.ToArray().Select(p => p.Renderer.Sprite), burger.layers.Select(l => l.Sprite));
@@ -178,7 +175,8 @@ public sealed class BurgerGameTests : IDisposable
         BuildAll();
         var burger = _build.burger;
         var (eater, cheerer) = side < 0 ? (First, Second) : (Second, First);
-        Drag(Flat(burger.home), Flat(eater.Transform.Position) + new Vector2(0f, 0.5f), settle: 25);
+        var root = side < 0 ? _game.FirstCharacterRoot : _game.SecondCharacterRoot;
+        Drag(Flat(burger.home), Flat(root.Position) + new Vector2(0f, 0.8f), settle: 25);
 
         Assert.Same(eater, _eating.Eater);
         Assert.Equal(CharacterEmotions.Eating, eater.LastEmotion);
@@ -187,7 +185,7 @@ public sealed class BurgerGameTests : IDisposable
         var sizes = new List<float>();
         while (burger.GameObject.ActiveSelf && sizes.Count < 200)
         {
-            sizes.Add(burger.Transform.LocalScale.X);
+            sizes.Add(burger.picture.LocalScale.X);
             _t.Step();
         }
         Assert.False(burger.GameObject.ActiveSelf);

@@ -21,8 +21,8 @@ public sealed class BurgerGame : Game
         if (dragged is null) return;
         if (dragged.IsDragged)
         {
-            firstCharacter.LookTargetEyeEx(dragged.Transform, true);
-            secondCharacter.LookTargetEyeEx(dragged.Transform, true);
+            firstCharacter.LookTargetEyeEx(dragged.Transform, false);
+            secondCharacter.LookTargetEyeEx(dragged.Transform, false);
         }
         if (!Input.PointerUp) return;
         firstCharacter.FreeLookEye();

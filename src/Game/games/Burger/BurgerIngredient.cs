@@ -41,10 +41,13 @@ public sealed class BurgerIngredient : DraggedObject
 
     public SpriteRenderer Renderer { get; private set; } = null!;
 
+    /// <summary>The picture, on a child: it is what grows and squashes.</summary>
+    public Transform Picture => Renderer.Transform;
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        Renderer = GetComponent<SpriteRenderer>()!;
+        Renderer = GetComponentInChildren<SpriteRenderer>()!;
         _squash = Squash;
         _settle = Settle;
         _inBowl = InBowl;
@@ -65,7 +68,7 @@ public sealed class BurgerIngredient : DraggedObject
         IsStacked = false;
         Collider.Enabled = true;
         Transform.Position = home;
-        Transform.LocalScale = new Vector3(bowlScale, bowlScale, 1f);
+        Picture.LocalScale = new Vector3(bowlScale, bowlScale, 1f);
         order = bowlOrder;
         orderSetting.SetOrder(order);
     }
@@ -74,7 +77,7 @@ public sealed class BurgerIngredient : DraggedObject
     {
         // A piece caught on its way back to the bowl is the child's again.
         Tween.Cancel(GameObject);
-        Tween.Scale(Transform, Vector3.One, GrowSeconds).SetEase(Ease.OutQuad);
+        Tween.Scale(Picture, Vector3.One, GrowSeconds).SetEase(Ease.OutQuad);
         base.StartDrag();
     }
 
@@ -82,7 +85,7 @@ public sealed class BurgerIngredient : DraggedObject
     {
         order = flyOrder;
         Tween.Move(Transform, home, FloatBackSeconds).SetEase(Ease.OutQuad).OnComplete(_inBowl!);
-        Tween.Scale(Transform, new Vector3(bowlScale, bowlScale, 1f), FloatBackSeconds).SetEase(Ease.OutQuad);
+        Tween.Scale(Picture, new Vector3(bowlScale, bowlScale, 1f), FloatBackSeconds).SetEase(Ease.OutQuad);
     }
 
     /// <summary>Onto the stack for good: no longer touchable, drawn over the pieces below it.</summary>
@@ -102,7 +105,7 @@ public sealed class BurgerIngredient : DraggedObject
         orderSetting.SetOrder(order);
     }
 
-    private void Squash() => Tween.Scale(Transform, Squashed, SquashSeconds).OnComplete(_settle!);
+    private void Squash() => Tween.Scale(Picture, Squashed, SquashSeconds).OnComplete(_settle!);
 
-    private void Settle() => Tween.Scale(Transform, Vector3.One, SettleSeconds).SetEase(Ease.OutBack);
+    private void Settle() => Tween.Scale(Picture, Vector3.One, SettleSeconds).SetEase(Ease.OutBack);
 }

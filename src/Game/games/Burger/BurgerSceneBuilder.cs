@@ -19,6 +19,9 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
     public const int PlateLayer = 9;
     public const int CharacterLayer = 10;
 
+    /// <summary>Where the burger waits, untouchable, until the top bun is on.</summary>
+    public const int HiddenLayer = 11;
+
     public const string PlateName = "Plate";
     public const string BurgerName = "Burger";
 
@@ -120,12 +123,13 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         bowlObj.Transform.LocalScale = new Vector3(BowlScale, BowlScale, 1f);
 
         var obj = new GameObject(kind.ToString()) { Layer = IngredientLayer };
-        var renderer = WorldSprite.Add(obj, picture, BowlOrder - 1);
+        // The picture grows and squashes on a child, so the collider keeps its size and its shape is never remade.
+        var renderer = WorldSprite.Create("Picture", picture, BowlOrder - 1, Vector3.Zero, obj.Transform);
         obj.AddComponent<Rigidbody2D>().BodyType = BodyKind.Kinematic;
         // Reaches down over the bowl, so a small hand on the bowl takes the piece in it.
         var box = obj.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(picture.Size.X, picture.Size.Y + 0.5f);
-        box.Offset = new Vector2(0f, -0.25f);
+        box.Size = new Vector2(picture.Size.X * PieceBowlScale, picture.Size.Y * PieceBowlScale + 0.45f);
+        box.Offset = new Vector2(0f, -0.2f);
         var piece = obj.AddComponent<BurgerIngredient>();
         piece.kind = kind;
         // Its lower edge a little inside the bowl's rim.
@@ -140,17 +144,18 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         piece.order = piece.bowlOrder;
         piece.orderSetting = new SpriteOrderSetting { sprites = [new OrderSetting { renderer = renderer, deltaOrder = 0 }] };
         obj.Transform.Position = piece.home;
-        obj.Transform.LocalScale = new Vector3(PieceBowlScale, PieceBowlScale, 1f);
+        renderer.Transform.LocalScale = new Vector3(PieceBowlScale, PieceBowlScale, 1f);
         return piece;
     }
 
     private static FinishedBurger Burger()
     {
         var obj = new GameObject(BurgerName) { Layer = IngredientLayer };
+        var picture = new GameObject("Picture", obj.Transform).Transform;
         var layers = new SpriteRenderer[BurgerRecipe.KindCount];
         for (var i = 0; i < layers.Length; i++)
         {
-            var layer = new GameObject("BurgerLayer" + i, obj.Transform);
+            var layer = new GameObject("BurgerLayer" + i, picture);
             layers[i] = layer.AddComponent<SpriteRenderer>();
             layers[i].SortingOrder = StackOrder + i;
         }
@@ -159,13 +164,15 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         box.Size = new Vector2(2.0f, 2.4f);
         var burger = obj.AddComponent<FinishedBurger>();
         burger.layers = layers;
+        burger.picture = picture;
+        burger.touchLayer = IngredientLayer;
+        burger.hiddenLayer = HiddenLayer;
         burger.home = new Vector3(PlateSpot.X, PlateTop + 1.1f, 0f);
         burger.draggedType = DraggedType.Transform;
         burger.soundEffect = "ui_tap";
         burger.order = StackOrder;
         burger.orderSetting = new SpriteOrderSetting { sprites = [.. layers.Select(r => new OrderSetting { renderer = r, deltaOrder = r.SortingOrder - StackOrder })] };
         obj.Transform.Position = burger.home;
-        obj.SetActive(false);
         return burger;
     }
 
@@ -191,7 +198,7 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         burst.EndSize = 0.1f;
         burst.StartColor = Color.FromHex("#FFF4C8");
         burst.EndColor = Color.FromHex("#FBCB4A").WithAlpha(0f);
-        burst.GameObject.SetActive(false);
+        // Left on, idle, so its buffer is made with the scene rather than at the burst.
         return burst;
     }
 }

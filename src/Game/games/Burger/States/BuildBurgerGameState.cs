@@ -60,8 +60,7 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
         _recipe.Clear();
         Array.Clear(_stack);
         _top = plateTop;
-        burger.GameObject.SetActive(false);
-        burst.GameObject.SetActive(false);
+        burger.Hide();
         foreach (var piece in ingredients) piece.ResetToBowl();
     }
 
@@ -94,7 +93,6 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
     {
         burger.Assemble(Stack);
         burst.Transform.Position = burger.Transform.Position;
-        burst.GameObject.SetActive(true);
         burst.Play();
         GameSound.Play("happy");
         Game.firstCharacter.PlayAnim_Happy();

@@ -77,8 +77,7 @@ public sealed class EatingBurgerGameState : GameState, IBurgerGameEvents
         (_eater, _cheerer) = hit.Transform.Position.X > 0 ? (Game.secondCharacter, Game.firstCharacter) : (Game.firstCharacter, Game.secondCharacter);
         burger.Collider.Enabled = false;
         Tween.Move(burger.Transform, _eater.MouthPoint.Position + mouthOffset, ToMouthSeconds).SetEase(Ease.OutQuad).OnComplete(_atMouth!);
-        var s = burger.mouthScale;
-        Tween.Scale(burger.Transform, new Vector3(s, s, 1f), ToMouthSeconds);
+        burger.ShrinkTo(burger.mouthScale, ToMouthSeconds);
     }
 
     private void AtMouth()
