@@ -140,6 +140,27 @@ public sealed class BurgerGameTests : IDisposable
     }
 
     [Fact]
+    public void Left_alone_the_piece_that_fits_next_hops_in_its_bowl()
+    {
+        bool Hopped(IngredientKind kind, int frames)
+        {
+            var hopped = false;
+            for (var i = 0; i < frames; i++)
+            {
+                _t.Step();
+                hopped |= Piece(kind).Picture.LocalPosition.Y > 0.1f;
+                Assert.All(_build.ingredients.Where(p => p.kind != kind), p => Assert.Equal(0f, p.Picture.LocalPosition.Y));
+            }
+            return hopped;
+        }
+
+        Assert.True(Hopped(IngredientKind.BottomBun, 240));
+        PutOnPlate(IngredientKind.BottomBun);
+        Assert.False(Hopped(IngredientKind.Patty, 150), "a drop starts the wait again");
+        Assert.True(Hopped(IngredientKind.Patty, 100));
+    }
+
+    [Fact]
     public void A_piece_caught_on_its_way_back_can_be_put_on_the_plate()
     {
         var bottom = Piece(IngredientKind.BottomBun);

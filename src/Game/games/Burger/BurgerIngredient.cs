@@ -16,7 +16,12 @@ public sealed class BurgerIngredient : DraggedObject
     public const float SquashSeconds = 0.07f;
     public const float SettleSeconds = 0.18f;
 
+    public const float HopSeconds = 0.16f;
+
     public static readonly Vector3 Squashed = new(1.18f, 0.78f, 1f);
+
+    /// <summary>How high the picture hops when the piece shows it is the one to take next.</summary>
+    public static readonly Vector3 HopHeight = new(0f, 0.3f, 0f);
 
     public IngredientKind kind;
 
@@ -35,7 +40,7 @@ public sealed class BurgerIngredient : DraggedObject
     public float restBelow;
     public float restAbove;
 
-    [NonSerialized] private Action? _squash, _settle, _inBowl;
+    [NonSerialized] private Action? _squash, _settle, _inBowl, _land;
 
     public bool IsStacked { get; private set; }
 
@@ -51,13 +56,14 @@ public sealed class BurgerIngredient : DraggedObject
         _squash = Squash;
         _settle = Settle;
         _inBowl = InBowl;
+        _land = Land;
     }
 
     protected override void ResetRuntimeState()
     {
         base.ResetRuntimeState();
         IsStacked = false;
-        _squash = _settle = _inBowl = null;
+        _squash = _settle = _inBowl = _land = null;
     }
 
     /// <summary>Back in its bowl at once, to be taken again.</summary>
@@ -68,6 +74,7 @@ public sealed class BurgerIngredient : DraggedObject
         IsStacked = false;
         Collider.Enabled = true;
         Transform.Position = home;
+        Picture.LocalPosition = Vector3.Zero;
         Picture.LocalScale = new Vector3(bowlScale, bowlScale, 1f);
         order = bowlOrder;
         orderSetting.SetOrder(order);
@@ -77,6 +84,7 @@ public sealed class BurgerIngredient : DraggedObject
     {
         // A piece caught on its way back to the bowl is the child's again.
         Tween.Cancel(GameObject);
+        Picture.LocalPosition = Vector3.Zero;
         Tween.Scale(Picture, Vector3.One, GrowSeconds).SetEase(Ease.OutQuad);
         base.StartDrag();
     }
@@ -98,6 +106,15 @@ public sealed class BurgerIngredient : DraggedObject
         orderSetting.SetOrder(order);
         Tween.Move(Transform, at, SnapSeconds).SetEase(Ease.OutQuad).OnComplete(_squash!);
     }
+
+    /// <summary>A hop in the bowl: "take me next". Only a piece resting in its bowl hops.</summary>
+    public void Hop()
+    {
+        if (IsStacked || IsDragged || Tween.IsTweening(GameObject)) return;
+        Tween.LocalMove(Picture, HopHeight, HopSeconds).SetEase(Ease.OutQuad).OnComplete(_land!);
+    }
+
+    private void Land() => Tween.LocalMove(Picture, Vector3.Zero, HopSeconds).SetEase(Ease.OutBack);
 
     private void InBowl()
     {

@@ -39,6 +39,7 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
 
     public const string PlateArt = "burger/plate";
     public const string SparkleArt = "gifts/sparkle";
+    public const string CrumbArt = "burger/crumb";
 
     public static readonly Vector3 PlateSpot = new(0f, CounterTop + 0.3f, 0f);
 
@@ -61,7 +62,7 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
 
     public override string Name => SceneNames.Burger;
 
-    protected override IEnumerable<string> GameArt => [PlateArt, SparkleArt, .. Pieces.Select(p => p.Art), .. Pieces.Select(p => p.Bowl).Distinct()];
+    protected override IEnumerable<string> GameArt => [PlateArt, SparkleArt, CrumbArt, .. Pieces.Select(p => p.Art), .. Pieces.Select(p => p.Bowl).Distinct()];
 
     protected override Vector3 FirstCharacterSpot => new(-3.4f, -2.0f, 0);
 
@@ -90,6 +91,7 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         eating.burger = build.burger;
         eating._characterLayer = 1 << CharacterLayer;
         eating.ads = scene.Ads;
+        eating.crumbs = Crumbs(assets.GetSprite(CrumbArt));
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
 
         game.stateContainer = new BurgerStateContainer { BuildBurger = build, EatingBurger = eating, EndGame = end };
@@ -174,6 +176,29 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         burger.orderSetting = new SpriteOrderSetting { sprites = [.. layers.Select(r => new OrderSetting { renderer = r, deltaOrder = r.SortingOrder - StackOrder })] };
         obj.Transform.Position = burger.home;
         return burger;
+    }
+
+    // Let out a handful at a time, at each bite; they fall to the floor in front of the friends.
+    private static ParticleEmitter Crumbs(Sprite crumb)
+    {
+        var crumbs = new GameObject("BurgerCrumbs").AddComponent<ParticleEmitter>();
+        crumbs.Sprite = crumb;
+        crumbs.SortingOrder = StackOrder + 8;
+        crumbs.Loop = false;
+        crumbs.EmissionRate = 0f;
+        crumbs.MaxParticles = 40;
+        crumbs.LifetimeMin = 0.5f;
+        crumbs.LifetimeMax = 0.8f;
+        crumbs.SpeedMin = 1.5f;
+        crumbs.SpeedMax = 3f;
+        crumbs.Direction = 90f;
+        crumbs.SpreadAngle = 140f;
+        crumbs.ShapeRadius = 0.25f;
+        crumbs.Gravity = new Vector2(0, -12f);
+        crumbs.StartSize = 0.3f;
+        crumbs.EndSize = 0.2f;
+        crumbs.EndColor = Color.White.WithAlpha(0f);
+        return crumbs;
     }
 
     // Sparkles thrown up and out of the finished burger.

@@ -15,6 +15,9 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
     public const float FinishDelay = 0.35f;
     public const float DoneDelay = 0.5f;
 
+    /// <summary>Left alone this long, the piece that fits next hops in its bowl, and again as long again later.</summary>
+    public const float HintDelay = 4f;
+
     /// <summary>Set in the scene: the pieces, one of each kind.</summary>
     public BurgerIngredient[] ingredients = [];
     public FinishedBurger burger = null!;
@@ -33,6 +36,7 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
     [NonSerialized] private readonly BurgerRecipe _recipe = new();
     [NonSerialized] private BurgerIngredient[] _stack = new BurgerIngredient[BurgerRecipe.KindCount];
     [NonSerialized] private float _top;
+    [NonSerialized] private float _hintAt;
     [NonSerialized] private bool _complete;
     [NonSerialized] private Action? _finish, _done;
 
@@ -60,16 +64,35 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
         _recipe.Clear();
         Array.Clear(_stack);
         _top = plateTop;
+        _hintAt = Time.Time + HintDelay;
         burger.Hide();
         foreach (var piece in ingredients) piece.ResetToBowl();
     }
 
     public override void End() { }
 
-    public override bool CheckComplete() => _complete;
+    public override bool CheckComplete()
+    {
+        if (Input.PointerHeld || _recipe.IsDone) _hintAt = Time.Time + HintDelay;
+        else if (Time.Time >= _hintAt)
+        {
+            _hintAt = Time.Time + HintDelay;
+            NextPiece()?.Hop();
+        }
+        return _complete;
+    }
+
+    /// <summary>The first piece, bottom to top, that the stack would take now.</summary>
+    public BurgerIngredient? NextPiece()
+    {
+        foreach (var piece in ingredients)
+            if (!piece.IsStacked && _recipe.CanAdd(piece.kind)) return piece;
+        return null;
+    }
 
     public void OnDrop(DraggedObject obj, Vector2 at)
     {
+        _hintAt = Time.Time + HintDelay;
         if (obj is not BurgerIngredient piece || piece.IsStacked) return;
         var overPlate = Physics.OverlapPoint(at, _plateLayer) is not null;
         if (!overPlate || !_recipe.CanAdd(piece.kind))

@@ -17,6 +17,10 @@ public sealed class EatingBurgerGameState : GameState, IBurgerGameEvents
     public FinishedBurger burger = null!;
     public ShowAds ads = null!;
 
+    /// <summary>Crumbs that fly at every bite; on from the start, idle until then.</summary>
+    public ParticleEmitter crumbs = null!;
+    public int crumbsPerBite = 10;
+
     /// <summary>The layers of the characters' feeding colliders.</summary>
     public int _characterLayer;
 
@@ -94,6 +98,8 @@ public sealed class EatingBurgerGameState : GameState, IBurgerGameEvents
         _bitesLeft--;
         GameSound.Play("eating");
         burger.Bite(_bitesLeft / (float)bites);
+        crumbs.Transform.Position = burger.Transform.Position;
+        crumbs.Emit(crumbsPerBite);
         Tween.DelayedCall(biteInterval, _bitesLeft > 0 ? _bite! : _eaten!, GameObject);
     }
 
