@@ -40,8 +40,6 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
     [NonSerialized] private bool _complete;
     [NonSerialized] private Action? _finish, _done;
 
-    public BurgerRecipe Recipe => _recipe;
-
     /// <summary>The pieces on the plate, bottom first.</summary>
     public ReadOnlySpan<BurgerIngredient> Stack => _stack.AsSpan(0, _recipe.Count);
 
