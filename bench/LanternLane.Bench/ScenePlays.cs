@@ -16,6 +16,7 @@ internal static class ScenePlays
         SceneNames.Village => "5 tap @SelectPoint0\n" + TapsAndDrags(frames, 130),
         SceneNames.Fruit => Fruit(frames),
         SceneNames.Bedroom => Bedroom(frames),
+        SceneNames.Burger => Burger(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -93,6 +94,33 @@ internal static class ScenePlays
             lines.Add(Line($"{f} down 0.30 {y:F2}"));
             for (var i = 1; i <= 8; i++) lines.Add(Line($"{f + i} move {0.30 + i * 0.05:F2} {y:F2}"));
             lines.Add(Line($"{f + 9} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// The top bun tried too early and the bottom bun let go beside the plate, both floating back; then the
+    /// burger built a piece at a time, and the finished burger carried about and let go beside the friends,
+    /// so it floats back. It is never fed: that ends the scene.
+    /// </summary>
+    private static string Burger(int frames)
+    {
+        var lines = new List<string>();
+        string[] tries = ["TopBun", "BottomBun", "BottomBun", "Patty", "Cheese", "Salad", "Tomato", "TopBun"];
+        var f = 100;
+        for (var i = 0; i < tries.Length; i++, f += 110)
+        {
+            lines.Add(Line($"{f} down @{tries[i]}"));
+            lines.Add(Line($"{f + 6} move 0.45 0.35"));
+            lines.Add(Line($"{f + 12} move {(i == 1 ? "0.30 0.52" : "@Plate")}"));
+            lines.Add(Line($"{f + 14} up"));
+        }
+        for (f += 60; f < frames - 60; f += 100)
+        {
+            lines.Add(Line($"{f} down @Burger"));
+            lines.Add(Line($"{f + 8} move 0.50 0.85"));
+            lines.Add(Line($"{f + 16} move 0.20 0.90"));
+            lines.Add(Line($"{f + 20} up"));
         }
         return string.Join('\n', lines);
     }

@@ -25,8 +25,7 @@ public static class MiniGames
         new(new FlowersSceneBuilder()),
         new(new BathroomSceneBuilder()),
         new(new TrainSceneBuilder()),
-        // Registered so it can be reviewed with --scene; no door leads to it until it can be played.
-        new(new BurgerSceneBuilder(), InRotation: false),
+        new(new BurgerSceneBuilder()),
     ];
 
     /// <summary>The scene names a door may lead to, in table order (the loader shuffles them).</summary>

@@ -16,10 +16,10 @@ public sealed class MiniGameSceneTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void Every_game_has_its_own_scene_and_the_rotation_leaves_out_only_the_burger()
+    public void Every_game_has_its_own_scene_and_every_one_is_in_the_rotation()
     {
         Assert.Equal(8, MiniGames.All.Select(g => g.Scene).Distinct().Count());
-        Assert.Equal(MiniGames.All.Select(g => g.Scene).Where(s => s != SceneNames.Burger), MiniGames.Rotation);
+        Assert.Equal(MiniGames.All.Select(g => g.Scene), MiniGames.Rotation);
         MiniGames.RegisterAll(_t.Host.Scenes);
         Assert.All(MiniGames.All, g => Assert.True(_t.Host.Scenes.IsRegistered(g.Scene)));
     }
