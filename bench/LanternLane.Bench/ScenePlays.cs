@@ -13,6 +13,7 @@ internal static class ScenePlays
     {
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
+        SceneNames.Train => Train(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -73,6 +74,42 @@ internal static class ScenePlays
             for (var i = 1; i <= 5; i++) lines.Add(Line($"{t + i * 6} move {0.5 - side * 0.09 * i:F2} {0.62 - i * 0.05:F2}"));
             lines.Add(Line($"{t + 31} up"));
         }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A train game spread over the run: each car is pushed to the train as it arrives and each toy is
+    /// lifted clear of the others and let go over the middle car. The last toy waits past the end of the
+    /// run, so the train never leaves and the village never loads in the measured frames.
+    /// </summary>
+    private static string Train(int frames)
+    {
+        var lines = new List<string>();
+        void Car(int n, int f, string from, string to)
+        {
+            lines.Add(Line($"{f} down @Car{n}"));
+            lines.Add(Line($"{f + 6} move {from} 0.80"));
+            lines.Add(Line($"{f + 14} move {to} 0.80"));
+            lines.Add(Line($"{f + 20} up"));
+        }
+        void Toy(int n, int f, double restX, string over)
+        {
+            lines.Add(Line($"{f} down @TrainToy{n}"));
+            lines.Add(Line($"{f + 3} move {0.5 + restX * 0.05625:F3} 0.45"));
+            lines.Add(Line($"{f + 12} move {over}"));
+            lines.Add(Line($"{f + 22} up"));
+        }
+        var step = (frames - 100) / 12;
+        Car(1, 100, "0.40", "0.57");
+        Toy(1, 100 + 2 * step, -5.2, "0.50 0.62");
+        Toy(2, 100 + 3 * step, -2.4, "0.50 0.62");
+        Car(2, 100 + 4 * step, "0.30", "0.42");
+        Toy(3, 100 + 6 * step, -5.6, "0.50 0.62");
+        Toy(4, 100 + 7 * step, -3.2, "0.50 0.62");
+        Toy(5, 100 + 8 * step, 4.8, "0.50 0.62");
+        Car(3, 100 + 9 * step, "0.30", "0.42");
+        Toy(6, 100 + 11 * step, -4.6, "0.43 0.60");
+        Toy(7, frames + 1000, 5.2, "0.43 0.62");
         return string.Join('\n', lines);
     }
 
