@@ -205,7 +205,7 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         toy.groundPoint = size.Y / 2 + 0.1f;
         toy.groundLayer = 1 << GroundLayer;
         toy.SoundEffect = "ui_tap";
-        toy.effect = Trail(assets, obj.Transform);
+        toy.effect = SparkleTrail.Add(obj.Transform, assets.GetSprite(SparkleArt), ToyOrder);
         obj.AddComponent<OutDragObject>().outDelay = 0.6f;
         obj.SetActive(false);
         return toy;
@@ -254,25 +254,5 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         smoke.EndSize = 0.9f;
         smoke.EndColor = new Color(1, 1, 1, 0f);
         return smoke;
-    }
-
-    private static ParticleEmitter Trail(AssetStore assets, Transform toy)
-    {
-        var trail = new GameObject("Sparkles", toy).AddComponent<ParticleEmitter>();
-        trail.Sprite = assets.GetSprite(SparkleArt);
-        trail.SortingOrder = ToyOrder - 1;
-        trail.EmissionRate = 14f;
-        trail.MaxParticles = 24;
-        trail.LifetimeMin = 0.4f;
-        trail.LifetimeMax = 0.7f;
-        trail.SpeedMin = 0.3f;
-        trail.SpeedMax = 1f;
-        trail.SpreadAngle = 360f;
-        trail.ShapeRadius = 0.35f;
-        trail.StartSize = 0.25f;
-        trail.EndSize = 0.05f;
-        trail.StartColor = Color.FromHex("#FFF4C8");
-        trail.EndColor = Color.FromHex("#FBCB4A").WithAlpha(0f);
-        return trail;
     }
 }
