@@ -395,7 +395,8 @@ public sealed class Physics2D
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
-            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static || rb.PlacedByTransform) continue;
+            // Moved along by a parent drawn just before it, the transform wins.
+            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static || rb.PlacedByTransform || rb.SyncedVersion != rb.Transform.Version) continue;
             var to = new Vector2(body.Position.X, body.Position.Y);
             var at = Vector2.Lerp(rb.PreviousPosition, to, fraction);
             var angle = rb.PreviousAngle + (body.Rotation - rb.PreviousAngle) * fraction;

@@ -97,6 +97,8 @@ public sealed class TrainGameTests : IDisposable
         _t.Step(15);
         Assert.Equal(car.CarDelta, car.Transform.LocalPosition.X, 4);
         Assert.True(car.Transform.Position.X < from.X + 6f, "the car no longer follows the finger");
+        // Let go while the train drives up, it would coast from where it was let go.
+        Assert.True(_t.StepUntil(() => Loco.GetState() != TrainToyState.Move));
         Release();
 
         // The car step ends: the locomotive drives up so that the car stands at the middle.

@@ -39,16 +39,20 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
     public const int TrainOrder = 35;
     public const int ToyOrder = 36;
 
-    public const float LocoStart = 3f;
+    /// <summary>Left of where the first coupling brings it, so the train always moves up forwards.</summary>
+    public const float LocoStart = 2f;
     public const float CarArrivalX = -13f;
     public const float CarHalfWidth = 1.2f;
     public const float LocoHalfWidth = 1.3f;
 
-    /// <summary>Between coupled bodies, so the train's own parts never push each other.</summary>
-    public const float CouplingGap = 0.15f;
+    /// <summary>
+    /// Between coupled bodies, so the train's own parts never push each other, and wide enough that a coupled
+    /// car's area stays clear of its neighbours: the physics tests touching areas anew every step.
+    /// </summary>
+    public const float CouplingGap = 0.35f;
 
     /// <summary>How far a car's area reaches past its body to either side, and above it for the toys.</summary>
-    public const float AreaReach = 0.25f;
+    public const float AreaReach = 0.1f;
     public const float AreaAbove = 1.35f;
 
     /// <summary>Slows a train let go, so it comes to rest by itself.</summary>
