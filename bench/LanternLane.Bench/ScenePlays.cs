@@ -17,6 +17,7 @@ internal static class ScenePlays
         SceneNames.Fruit => Fruit(frames),
         SceneNames.Bedroom => Bedroom(frames),
         SceneNames.Burger => Burger(frames),
+        SceneNames.Train => Train(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -133,6 +134,42 @@ internal static class ScenePlays
     {
         var lines = new List<string> { "20 tap @Lamp", "40 tap @Blanket1", "60 tap @Blanket2" };
         for (var f = 200; f < frames; f += 360) lines.Add(Line($"{f} tap @{((f / 360) % 2 == 0 ? "Clock" : "Radio")}"));
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A train game spread over the run: each car is pushed to the train as it arrives and each toy is
+    /// lifted clear of the others and let go over the middle car. The last toy waits past the end of the
+    /// run, so the train never leaves and the village never loads in the measured frames.
+    /// </summary>
+    private static string Train(int frames)
+    {
+        var lines = new List<string>();
+        void Car(int n, int f, string from, string to)
+        {
+            lines.Add(Line($"{f} down @Car{n}"));
+            lines.Add(Line($"{f + 6} move {from} 0.80"));
+            lines.Add(Line($"{f + 14} move {to} 0.80"));
+            lines.Add(Line($"{f + 20} up"));
+        }
+        void Toy(int n, int f, double restX, string over)
+        {
+            lines.Add(Line($"{f} down @TrainToy{n}"));
+            lines.Add(Line($"{f + 3} move {0.5 + restX * 0.05625:F3} 0.45"));
+            lines.Add(Line($"{f + 12} move {over}"));
+            lines.Add(Line($"{f + 22} up"));
+        }
+        var step = (frames - 100) / 12;
+        Car(1, 100, "0.40", "0.57");
+        Toy(1, 100 + 2 * step, -5.2, "0.50 0.62");
+        Toy(2, 100 + 3 * step, -2.4, "0.50 0.62");
+        Car(2, 100 + 4 * step, "0.30", "0.42");
+        Toy(3, 100 + 6 * step, -5.6, "0.50 0.62");
+        Toy(4, 100 + 7 * step, -3.2, "0.50 0.62");
+        Toy(5, 100 + 8 * step, 4.8, "0.50 0.62");
+        Car(3, 100 + 9 * step, "0.30", "0.42");
+        Toy(6, 100 + 11 * step, -4.6, "0.43 0.60");
+        Toy(7, frames + 1000, 5.2, "0.43 0.62");
         return string.Join('\n', lines);
     }
 

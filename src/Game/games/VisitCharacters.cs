@@ -22,11 +22,7 @@ public sealed class VisitCharacters : Behaviour
 
     protected override void OnStart()
     {
-        var (first, second) = Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
-        First = CharacterManager.GetCharacter(first);
-        Second = CharacterManager.GetCharacter(second);
-        Apply(FirstCharacterRoot, First, CharacterResize);
-        Apply(SecondCharacterRoot, Second, CharacterResize);
+        (First, Second) = PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, DefaultFirst, DefaultSecond);
     }
 
     /// <summary>
@@ -38,6 +34,20 @@ public sealed class VisitCharacters : Behaviour
         if (first == CharacterName.None) first = second != defaultFirst ? defaultFirst : defaultSecond;
         if (second == CharacterName.None) second = first != defaultSecond ? defaultSecond : defaultFirst;
         return (first, second);
+    }
+
+    /// <summary>
+    /// Takes the visit's two characters from the roster (the defaults for whoever is not set) and places
+    /// each under its root: what a game does at start.
+    /// </summary>
+    public static (Character First, Character Second) PlaceBoth(Transform firstRoot, Transform secondRoot, float resize, CharacterName defaultFirst, CharacterName defaultSecond)
+    {
+        var (first, second) = Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, defaultFirst, defaultSecond);
+        var a = CharacterManager.GetCharacter(first);
+        var b = CharacterManager.GetCharacter(second);
+        Apply(firstRoot, a, resize);
+        Apply(secondRoot, b, resize);
+        return (a, b);
     }
 
     /// <summary>How a game scene places one character: under the root, at its window offset, idle and upright.</summary>

@@ -354,7 +354,7 @@ public sealed class Physics2D
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
-            if (body is null || !body.Enabled || rb.BodyType == BodyKind.Static) continue;
+            if (body is null || !body.Enabled || rb.BodyType == BodyKind.Static || rb.PlacedByTransform) continue;
             var t = rb.Transform;
             var p = t.Position;
             if (p.X != body.Position.X || p.Y != body.Position.Y) t.Position = new Vector3(body.Position.X, body.Position.Y, p.Z);
@@ -376,7 +376,7 @@ public sealed class Physics2D
             var body = rb.Body;
             var t = rb.Transform;
             // A transform moved by game code since it was drawn is left to the step's sync, which moves the body to it.
-            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static || rb.SyncedVersion != t.Version) continue;
+            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static || rb.PlacedByTransform || rb.SyncedVersion != t.Version) continue;
             var p = t.Position;
             if (p.X != body.Position.X || p.Y != body.Position.Y) t.Position = new Vector3(body.Position.X, body.Position.Y, p.Z);
             var turn = body.Rotation - rb.SyncedAngle;
@@ -398,7 +398,8 @@ public sealed class Physics2D
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
-            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static) continue;
+            // Moved along by a parent drawn just before it, the transform wins.
+            if (body is null || !body.Enabled || !rb.Interpolate || rb.BodyType == BodyKind.Static || rb.PlacedByTransform || rb.SyncedVersion != rb.Transform.Version) continue;
             var to = new Vector2(body.Position.X, body.Position.Y);
             var at = Vector2.Lerp(rb.PreviousPosition, to, fraction);
             var angle = rb.PreviousAngle + (body.Rotation - rb.PreviousAngle) * fraction;

@@ -29,6 +29,12 @@ public sealed class Rigidbody2D : Behaviour
     [NonSerialized] internal float PreviousAngle;
     [NonSerialized] private Vector2 _pendingForce;
 
+    /// <summary>
+    /// A kinematic body that did not move itself in the last step: its transform places it (also through a
+    /// parent that moves), so the step never writes it back and interpolation leaves it alone.
+    /// </summary>
+    [NonSerialized] internal bool PlacedByTransform;
+
     public BodyKind BodyType
     {
         get => _kind;
@@ -100,6 +106,9 @@ public sealed class Rigidbody2D : Behaviour
             if (Body is not null) Body.LinearDamping = value;
         }
     }
+
+    /// <summary>Keeps the body at its height: the simulation moves it only sideways (game code still places it anywhere).</summary>
+    public bool FreezePositionY { get; set; }
 
     /// <summary>The transform shows the body between its last two steps (on by default); off, it jumps from step to step.</summary>
     public bool Interpolate { get; set; } = true;
@@ -188,8 +197,11 @@ public sealed class Rigidbody2D : Behaviour
             if (force != Vector2.Zero) Body.ApplyForce(new Aether.Common.Vector2(force.X, force.Y));
         }
         _pendingForce = Vector2.Zero;
+        PlacedByTransform = _kind == BodyKind.Kinematic && MoveTarget is null && Body.LinearVelocity == Aether.Common.Vector2.Zero && Body.AngularVelocity == 0f;
+        if (FreezePositionY) Body.LinearVelocity = new Aether.Common.Vector2(Body.LinearVelocity.X, 0f);
         if (MoveTarget is { } target)
         {
+            if (FreezePositionY) target.Y = Body.Position.Y;
             var delta = (target - new Vector2(Body.Position.X, Body.Position.Y)) / step;
             Body.LinearVelocity = new Aether.Common.Vector2(delta.X, delta.Y);
             Body.Awake = true;
@@ -198,10 +210,20 @@ public sealed class Rigidbody2D : Behaviour
 
     internal void AfterStep()
     {
-        if (Body is null || MoveTarget is not { } target) return;
-        MoveTarget = null;
-        Body.SetTransform(new Aether.Common.Vector2(target.X, target.Y), Body.Rotation);
-        if (_kind != BodyKind.Dynamic) Body.LinearVelocity = Aether.Common.Vector2.Zero;
+        if (Body is null) return;
+        if (MoveTarget is { } target)
+        {
+            MoveTarget = null;
+            if (FreezePositionY) target.Y = PreviousPosition.Y;
+            Body.SetTransform(new Aether.Common.Vector2(target.X, target.Y), Body.Rotation);
+            if (_kind != BodyKind.Dynamic) Body.LinearVelocity = Aether.Common.Vector2.Zero;
+        }
+        else if (FreezePositionY && Body.Enabled && Body.Position.Y != PreviousPosition.Y)
+        {
+            // A push from a collision is undone in height, kept sideways.
+            Body.SetTransform(new Aether.Common.Vector2(Body.Position.X, PreviousPosition.Y), Body.Rotation);
+            Body.LinearVelocity = new Aether.Common.Vector2(Body.LinearVelocity.X, 0f);
+        }
     }
 
     internal static Aether.Dynamics.BodyType Map(BodyKind kind) => kind switch

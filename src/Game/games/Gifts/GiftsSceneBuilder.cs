@@ -201,7 +201,7 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
         toy.speed = 16f;
         toy.soundEffect = "ui_tap";
         toy.order = ToyOrder;
-        toy.effect = Trail(obj, sparkle);
+        toy.effect = SparkleTrail.Add(obj.Transform, sparkle, ToyOrder);
         toy.orderSetting = Order([.. renderers]);
         var watcher = obj.AddComponent<OutDragObject>();
         watcher.outDelay = 0.6f;
@@ -214,27 +214,6 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
         var wheel = WorldSprite.Create("Wheel", assets.GetSprite(WheelArt), ToyOrder + 1, at, car.Transform);
         renderers.Add(wheel);
         return wheel.Transform;
-    }
-
-    // Sparkles that stream from a held toy and fade after it is let go.
-    private static ParticleEmitter Trail(GameObject toy, Sprite sparkle)
-    {
-        var trail = new GameObject("Sparkles", toy.Transform).AddComponent<ParticleEmitter>();
-        trail.Sprite = sparkle;
-        trail.SortingOrder = ToyOrder - 1;
-        trail.EmissionRate = 14f;
-        trail.MaxParticles = 24;
-        trail.LifetimeMin = 0.4f;
-        trail.LifetimeMax = 0.7f;
-        trail.SpeedMin = 0.3f;
-        trail.SpeedMax = 1f;
-        trail.SpreadAngle = 360f;
-        trail.ShapeRadius = 0.35f;
-        trail.StartSize = 0.25f;
-        trail.EndSize = 0.05f;
-        trail.StartColor = Color.FromHex("#FFF4C8");
-        trail.EndColor = Color.FromHex("#FBCB4A").WithAlpha(0f);
-        return trail;
     }
 
     private static SpriteOrderSetting Order(params SpriteRenderer[] renderers) =>

@@ -80,11 +80,7 @@ public abstract class Game : Behaviour
 
     protected override void OnStart()
     {
-        var (first, second) = VisitCharacters.Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
-        firstCharacter = CharacterManager.GetCharacter(first);
-        secondCharacter = CharacterManager.GetCharacter(second);
-        VisitCharacters.Apply(FirstCharacterRoot, firstCharacter, CharacterResize);
-        VisitCharacters.Apply(SecondCharacterRoot, secondCharacter, CharacterResize);
+        (firstCharacter, secondCharacter) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, DefaultFirst, DefaultSecond);
         State = GetStateContainer().GetStartState();
         Init();
     }

@@ -1,0 +1,77 @@
+using GameEngine.Games.DragDrop;
+using GameEngine.Sounds;
+using Lantern.Platform;
+
+namespace GameEngine.Games.Train.States;
+
+/// <summary>
+/// Flies a set of toys in along their paths, one after another, and waits until each is loaded into a car
+/// or has gone out of the screen.
+/// </summary>
+public sealed class ItemsGameState : GameState
+{
+    public const float CheerSeconds = 3f;
+
+    public bool hideItems;
+    public TrainToyController[] items = [];
+
+    /// <summary>The flight of each toy, by index.</summary>
+    public TweenPath[] paths = [];
+
+    public float initTime;
+    public float itemDelay;
+
+    [NonSerialized] private Action[] _landed = [];
+    [NonSerialized] private OutDragObject.OnOutAction? _onItemOut;
+
+    protected override void ResetRuntimeState()
+    {
+        _landed = [];
+        _onItemOut = null;
+    }
+
+    public override void Begin()
+    {
+        _onItemOut ??= OnItemOut;
+        if (_landed.Length != items.Length)
+        {
+            _landed = new Action[items.Length];
+            for (var i = 0; i < items.Length; i++)
+            {
+                var item = items[i];
+                _landed[i] = () => item.Body.Simulated = true;
+            }
+        }
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            item.GameObject.SetActive(true);
+            // Out of the game while it flies: it neither falls nor collides, and cannot be picked.
+            item.Body.Simulated = false;
+            Tween.MovePath(item.Transform, paths[i], initTime).SetDelay(itemDelay * i).OnComplete(_landed[i]);
+            item.GetComponent<OutDragObject>()?.Subscribe(_onItemOut!);
+        }
+        TrainGame.PlayHappy(CheerSeconds);
+    }
+
+    public override bool CheckComplete()
+    {
+        foreach (var item in items)
+            if (item.Enabled) return false;
+        return true;
+    }
+
+    public override void End()
+    {
+        if (hideItems)
+            foreach (var item in items) item.GameObject.SetActive(false);
+        GameSound.Play("game_complete");
+    }
+
+    private void OnItemOut(OutDragObject obj)
+    {
+        var toy = obj.GetComponent<TrainItemToyController>();
+        if (toy is not null) toy.Enabled = false;
+        obj.GameObject.SetActive(false);
+    }
+}

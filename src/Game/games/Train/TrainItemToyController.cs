@@ -1,0 +1,36 @@
+using System.Numerics;
+using GameEngine.Sounds;
+using Lantern.Platform;
+
+namespace GameEngine.Games.Train;
+
+/// <summary>A toy that can be loaded into a car; a monument toy, while over a car, keeps its place there against others.</summary>
+public sealed class TrainItemToyController : TrainToyController
+{
+    public bool IsMonument;
+
+    /// <summary>The toy's height in the car once loaded, local to the car.</summary>
+    public float DeltaY;
+
+    [NonSerialized] private Action? _settle;
+    [NonSerialized] private Action? _loaded;
+
+    /// <summary>The second half of loading: drawn in the car, it drops onto its place; then it counts as done.</summary>
+    internal Action Settle => _settle ??= SettleIntoCar;
+
+    protected override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        _settle = null;
+        _loaded = null;
+    }
+
+    private void SettleIntoCar()
+    {
+        orderSetting.SetOrder(CarController.LoadedOrder);
+        Tween.LocalMove(Transform, new Vector3(0, DeltaY, 0), CarController.LoadSettleSeconds).OnComplete(_loaded ??= Loaded);
+        GameSound.Play("item_drop");
+    }
+
+    private void Loaded() => Enabled = false;
+}
