@@ -4,6 +4,7 @@ using GameEngine.Characters;
 using GameEngine.Games.Flowers;
 using GameEngine.Sounds;
 using LanternLane.Game.Tests.Characters;
+using LanternLane.Game.Tests.Games;
 using Lantern.Platform;
 using Lantern.Platform.Storage;
 
@@ -16,7 +17,7 @@ namespace LanternLane.Game.Tests.Flowers;
 internal sealed class FlowerBed : IDisposable
 {
     private readonly Dictionary<string, AudioClip> _clips = [];
-    private readonly Finger _finger;
+    private readonly WorldFinger _finger;
     private readonly int _eventsBefore;
 
     public FlowerBed()
@@ -26,7 +27,7 @@ internal sealed class FlowerBed : IDisposable
         Prefs.Use(null);
         CharacterManager.FirstCharacter = CharacterName.Rabbit;
         CharacterManager.SecondCharacter = CharacterName.Bear;
-        _finger = new Finger(T.Host);
+        _finger = new WorldFinger(T.Host);
         T.Host.SetInputSource(_finger);
         T.Register("Village", _ => new GameObject("MainCamera").AddComponent<Camera>());
         T.Host.Scenes.BuildPersistent(() =>
@@ -101,34 +102,5 @@ internal sealed class FlowerBed : IDisposable
         var clip = AudioClip.Create(name, 100, 1, new short[100 * 100]);
         _clips[name] = clip;
         return new GameSoundGroup { name = name, clips = [clip], SelfChannel = name == "wateringcan", Loop = name == "wateringcan" };
-    }
-
-    /// <summary>The pointer, placed in world units through the main camera.</summary>
-    private sealed class Finger(GameHost host) : IInputSource
-    {
-        private Vector2 _screen;
-        private bool _held;
-
-        public Vector3 World => host.MainCamera!.ScreenToWorld(_screen);
-
-        public void Press(Vector2 world)
-        {
-            MoveTo(world);
-            _held = true;
-        }
-
-        public void MoveTo(Vector2 world)
-        {
-            var s = host.MainCamera!.WorldToScreen(new Vector3(world, 0));
-            _screen = new Vector2(s.X, s.Y);
-        }
-
-        public void Lift() => _held = false;
-
-        public void Poll(RawInput input, int frame)
-        {
-            input.PointerPosition = _screen;
-            input.PointerHeld = _held;
-        }
     }
 }
