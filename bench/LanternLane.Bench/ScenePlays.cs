@@ -11,6 +11,7 @@ internal static class ScenePlays
 {
     public static string For(string scene, int frames) => scene switch
     {
+        SceneNames.Bathroom => Bathroom(frames),
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
         _ => TapsAndDrags(frames),
@@ -72,6 +73,34 @@ internal static class ScenePlays
             lines.Add(Line($"{t} down @Toy"));
             for (var i = 1; i <= 5; i++) lines.Add(Line($"{t + i * 6} move {0.5 - side * 0.09 * i:F2} {0.62 - i * 0.05:F2}"));
             lines.Add(Line($"{t + 31} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A round of bath play: the toy is flung over the rim and out of the room (another drops in), the
+    /// soap washes one friend and then the other, bubbling, and the shower slides from one to the other.
+    /// </summary>
+    private static string Bathroom(int frames)
+    {
+        const int round = 300;
+        var lines = new List<string>();
+        for (var f = 60; f < frames - round; f += round)
+        {
+            var side = (f / round) % 2 == 0 ? 1 : -1;
+            lines.Add(Line($"{f} down @BathToy"));
+            lines.Add(Line($"{f + 3} move {0.5 + side * 0.06:F2} 0.52"));
+            lines.Add(Line($"{f + 6} move {0.5 + side * 0.16:F2} 0.44"));
+            lines.Add(Line($"{f + 7} up"));
+            lines.Add(Line($"{f + 20} down @Soap"));
+            lines.Add(Line($"{f + 30} move 0.32 0.56"));
+            lines.Add(Line($"{f + 90} move 0.50 0.35"));
+            lines.Add(Line($"{f + 100} move 0.68 0.56"));
+            lines.Add(Line($"{f + 160} up"));
+            lines.Add(Line($"{f + 180} down @Shower"));
+            lines.Add(Line($"{f + 200} move 0.32 0.20"));
+            lines.Add(Line($"{f + 240} move 0.68 0.20"));
+            lines.Add(Line($"{f + 280} up"));
         }
         return string.Join('\n', lines);
     }
