@@ -55,6 +55,8 @@ public sealed class BathroomGame : Behaviour
     public int CharacterLayerMask = Physics2D.AllLayers;
     public Transform SoapBubble = null!;
     public ParticleEmitter SoapBubbleEffect = null!;
+    public CharacterName DefaultFirst = CharacterName.Squirrel;
+    public CharacterName DefaultSecond = CharacterName.Bear;
 
     /// <summary>The name of the wash collider that belongs to the visited friend.</summary>
     public const string SecondCharacterCollider = "secondCharacterCollider";
@@ -76,8 +78,10 @@ public sealed class BathroomGame : Behaviour
 
     protected override void OnStart()
     {
-        firstCharacter = CharacterManager.GetFirstCharacter();
-        secondCharacter = CharacterManager.GetSecondCharacter();
+        // Defaults stand in for a scene started by itself, with nobody chosen or visited.
+        var (first, second) = VisitCharacters.Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
+        firstCharacter = CharacterManager.GetCharacter(first);
+        secondCharacter = CharacterManager.GetCharacter(second);
         scene = Scenes.ActiveScene;
         ApplyCharacter(FirstCharacterRoot, firstCharacter);
         ApplyCharacter(SecondCharacterRoot, secondCharacter);

@@ -52,7 +52,9 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
     public const float RailRight = 5.9f;
     public static readonly Vector3 ShowerRest = new(-5.5f, RailY, 0);
 
-    /// <summary>The rose of the shower head, below the hanger.</summary>
+    public const float ShowerScale = 1.25f;
+
+    /// <summary>The rose of the shower head below the hanger, in the head's own units.</summary>
     public static readonly Vector3 RoseOffset = new(0, -1.55f, 0);
 
     public override string Name => SceneNames.Bathroom;
@@ -75,6 +77,8 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
         game.FirstCharacterRoot = scene.FirstCharacterRoot;
         game.SecondCharacterRoot = scene.SecondCharacterRoot;
         game.CharacterResize = CharacterResize;
+        game.DefaultFirst = DefaultFirstCharacter;
+        game.DefaultSecond = DefaultSecondCharacter;
         game.ElementLayerMask = 1 << ElementLayer;
         game.CharacterLayerMask = 1 << CharacterLayer;
         game.ToyRespawn = 6f;
@@ -155,6 +159,7 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
     {
         var obj = new GameObject(ShowerName) { Layer = ElementLayer };
         obj.Transform.Position = ShowerRest;
+        obj.Transform.LocalScale = new Vector3(ShowerScale, ShowerScale, 1);
         var picture = WorldSprite.Add(obj, assets.GetSprite(ShowerArt), ToyController.RestOrder);
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1.3f, 1.8f);
@@ -226,19 +231,19 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
         bubbles.SortingOrder = BubbleOrder;
         bubbles.Loop = false;
         bubbles.Duration = 1.5f;
-        bubbles.EmissionRate = 20f;
-        bubbles.Bursts = [new ParticleBurst(0, 8)];
+        bubbles.EmissionRate = 28f;
+        bubbles.Bursts = [new ParticleBurst(0, 12)];
         bubbles.MaxParticles = 48;
         bubbles.LifetimeMin = 0.9f;
         bubbles.LifetimeMax = 1.6f;
         bubbles.SpeedMin = 0.3f;
         bubbles.SpeedMax = 1.1f;
         bubbles.SpreadAngle = 360f;
-        bubbles.ShapeRadius = 0.35f;
+        bubbles.ShapeRadius = 0.5f;
         bubbles.Gravity = new Vector2(0, 0.7f);
-        bubbles.StartSize = 0.25f;
-        bubbles.EndSize = 0.5f;
-        bubbles.EndColor = new Color(1, 1, 1, 0f);
+        bubbles.StartSize = 0.3f;
+        bubbles.EndSize = 0.65f;
+        bubbles.EndColor = new Color(1, 1, 1, 0.1f);
         return bubbles;
     }
 
