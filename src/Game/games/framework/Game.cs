@@ -25,11 +25,23 @@ public abstract class Game : Behaviour
 {
     public const float TouchRayLength = 1000f;
 
+    // Per thread, as hosts are: a game on another host (tests run several at once) must not move this one's friends.
+    [ThreadStatic] private static Character? _firstCharacter;
+    [ThreadStatic] private static Character? _secondCharacter;
+
     /// <summary>The chosen character in the current game scene.</summary>
-    public static Character firstCharacter = null!;
+    public static Character firstCharacter
+    {
+        get => _firstCharacter!;
+        set => _firstCharacter = value;
+    }
 
     /// <summary>The visited resident in the current game scene.</summary>
-    public static Character secondCharacter = null!;
+    public static Character secondCharacter
+    {
+        get => _secondCharacter!;
+        set => _secondCharacter = value;
+    }
 
     protected internal Transform FirstCharacterRoot = null!;
     protected internal Transform SecondCharacterRoot = null!;
