@@ -261,13 +261,8 @@ public sealed class BathroomGame : Behaviour
 
     private void ApplyCharacter(Transform root, Character character)
     {
-        character.SetSortingOrder(10);
-        character.Transform.SetParent(root, true);
-        character.Transform.LocalPosition = character.HouseDeltaWindow;
-        character.Transform.LocalScale = new Vector3(CharacterResize, CharacterResize, CharacterResize);
-        character.Transform.LocalEulerAngles = Vector3.Zero;
+        VisitCharacters.Apply(root, character, CharacterResize);
         character.SetSkin_Swimsuit();
-        character.PlayAnim("Idle");
     }
 
     private void RespawnToy()
