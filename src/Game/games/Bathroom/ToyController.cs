@@ -49,8 +49,6 @@ public class ToyController : Behaviour
         }
     }
 
-    public Rigidbody2D? Body => body;
-
     public Collider2D Collider => coll;
 
     protected override void OnCreate()
