@@ -18,6 +18,7 @@ internal static class ScenePlays
         SceneNames.Bedroom => Bedroom(frames),
         SceneNames.Burger => Burger(frames),
         SceneNames.Train => Train(frames),
+        SceneNames.Bathroom => Bathroom(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -170,6 +171,34 @@ internal static class ScenePlays
         Car(3, 100 + 9 * step, "0.30", "0.42");
         Toy(6, 100 + 11 * step, -4.6, "0.43 0.60");
         Toy(7, frames + 1000, 5.2, "0.43 0.62");
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A round of bath play: the toy is flung over the rim and out of the room (another drops in), the
+    /// soap washes one friend and then the other, bubbling, and the shower slides from one to the other.
+    /// </summary>
+    private static string Bathroom(int frames)
+    {
+        const int round = 300;
+        var lines = new List<string>();
+        for (var f = 60; f < frames - round; f += round)
+        {
+            var side = (f / round) % 2 == 0 ? 1 : -1;
+            lines.Add(Line($"{f} down @BathToy"));
+            lines.Add(Line($"{f + 3} move {0.5 + side * 0.06:F2} 0.52"));
+            lines.Add(Line($"{f + 6} move {0.5 + side * 0.16:F2} 0.44"));
+            lines.Add(Line($"{f + 7} up"));
+            lines.Add(Line($"{f + 20} down @Soap"));
+            lines.Add(Line($"{f + 30} move 0.32 0.56"));
+            lines.Add(Line($"{f + 90} move 0.50 0.35"));
+            lines.Add(Line($"{f + 100} move 0.68 0.56"));
+            lines.Add(Line($"{f + 160} up"));
+            lines.Add(Line($"{f + 180} down @Shower"));
+            lines.Add(Line($"{f + 200} move 0.32 0.20"));
+            lines.Add(Line($"{f + 240} move 0.68 0.20"));
+            lines.Add(Line($"{f + 280} up"));
+        }
         return string.Join('\n', lines);
     }
 
