@@ -13,6 +13,7 @@ internal static class ScenePlays
     {
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
+        SceneNames.Balloon => Balloon(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -73,6 +74,26 @@ internal static class ScenePlays
             for (var i = 1; i <= 5; i++) lines.Add(Line($"{t + i * 6} move {0.5 - side * 0.09 * i:F2} {0.62 - i * 0.05:F2}"));
             lines.Add(Line($"{t + 31} up"));
         }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// Every way a balloon leaves the table, one after another: pumped full and caught, let go half-full,
+    /// the caught one burst, pumped full and flown away, and once more caught and burst. The sixth balloon
+    /// stays on the table, so the game never ends while it is measured.
+    /// </summary>
+    private static string Balloon(int frames)
+    {
+        string[] lines =
+        [
+            "320 down @TableBalloon2", "450 up",
+            "560 down @TableBalloon5", "620 up",
+            "700 tap @TableBalloon2",
+            "800 down @TableBalloon3", "930 up",
+            "1150 down @TableBalloon4", "1210 up",
+            "1300 down @TableBalloon1", "1430 up",
+            Line($"{Math.Min(frames - 20, 1560)} tap @TableBalloon1"),
+        ];
         return string.Join('\n', lines);
     }
 

@@ -162,7 +162,8 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
         burst.Gravity = new Vector2(0, -7f);
         burst.StartSize = 0.4f;
         burst.EndSize = 0.12f;
-        burst.GameObject.SetActive(false);
+        // Left on in the template: each copy's burst makes its particles when the copy first comes out of
+        // the pool, and is hidden again as the balloon is laid on the table.
         return burst.GameObject;
     }
 }
