@@ -29,6 +29,10 @@ public sealed class BalloonGame : Behaviour
     /// <summary>The layers a touch looks for balloons on.</summary>
     public int BalloonMask = Physics2D.AllLayers;
 
+    /// <summary>Who stands at the table when the scene is started directly, before anyone was chosen or visited.</summary>
+    public CharacterName DefaultFirst = CharacterName.Squirrel;
+    public CharacterName DefaultSecond = CharacterName.Bear;
+
     /// <summary>The name each start point's balloon takes, left to right.</summary>
     public string[] BalloonNames = [];
 
@@ -45,8 +49,9 @@ public sealed class BalloonGame : Behaviour
 
     protected override void OnStart()
     {
-        firstCharacter = CharacterManager.GetFirstCharacter();
-        secondCharacter = CharacterManager.GetSecondCharacter();
+        var (first, second) = VisitCharacters.Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
+        firstCharacter = CharacterManager.GetCharacter(first);
+        secondCharacter = CharacterManager.GetCharacter(second);
         ApplyCharacter(FirstCharacterRoot, firstCharacter);
         ApplyCharacter(SecondCharacterRoot, secondCharacter);
         SpawnBalloons();

@@ -70,6 +70,8 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
         game.SecondCharacterRoot = scene.SecondCharacterRoot;
         game.CharacterResize = CharacterResize;
         game.ShowAds = scene.Ads;
+        game.DefaultFirst = DefaultFirstCharacter;
+        game.DefaultSecond = DefaultSecondCharacter;
         game.BalloonMask = 1 << BalloonLayer;
         // Held up and out, beside the head, so the balloon shows above the friend.
         game.HandIKPosition = new Vector3(0.8f, 2.3f, 0);
