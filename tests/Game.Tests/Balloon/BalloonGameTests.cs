@@ -140,6 +140,19 @@ public sealed class BalloonGameTests
     }
 
     [Fact]
+    public void Home_before_the_table_is_empty_goes_to_the_village()
+    {
+        using var party = new BalloonParty();
+        party.Hold(party.Balloon(1), 45);
+        party.T.PressKey(Lantern.Platform.Key.Escape);
+        Assert.False(party.Game.enagame);
+        party.T.StepUntil(() => party.T.Host.Scenes.ActiveScene.Name == "Village", 400);
+        party.T.Step(200);
+        Assert.Equal("Village", party.T.Host.Scenes.ActiveScene.Name);
+        Assert.Single(party.AnalyticsLog.ReadAll(), e => e.Name == "Village" && e.Parameter == "Load");
+    }
+
+    [Fact]
     public void With_no_place_on_the_table_the_game_ends_in_its_first_frame()
     {
         using var party = new BalloonParty(game =>
