@@ -72,7 +72,12 @@ public sealed class BalloonController : Behaviour
     [NonSerialized] private Action? _hide;
     [NonSerialized] private Action? _followHand;
 
-    protected override void OnCreate() => anim = GetComponent<Animator>()!;
+    protected override void OnCreate()
+    {
+        anim = GetComponent<Animator>()!;
+        // It first plays when the balloon is full, in the middle of the game.
+        anim.Bind();
+    }
 
     // A hand that reaches is bent after the per-frame hooks; held, the balloon goes where the hand ended up.
     protected override void OnEnable() => AnimationSystem.Of(Host).LimbsSolved += _followHand ??= FollowHand;
