@@ -19,6 +19,7 @@ internal static class ScenePlays
         SceneNames.Burger => Burger(frames),
         SceneNames.Train => Train(frames),
         SceneNames.Bathroom => Bathroom(frames),
+        SceneNames.Balloon => Balloon(frames),
         _ => TapsAndDrags(frames),
     };
 
@@ -199,6 +200,26 @@ internal static class ScenePlays
             lines.Add(Line($"{f + 240} move 0.68 0.20"));
             lines.Add(Line($"{f + 280} up"));
         }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// Every way a balloon leaves the table, one after another: pumped full and caught, let go half-full,
+    /// the caught one burst, pumped full and flown away, and once more caught and burst. The sixth balloon
+    /// stays on the table, so the game never ends while it is measured.
+    /// </summary>
+    private static string Balloon(int frames)
+    {
+        string[] lines =
+        [
+            "320 down @TableBalloon2", "450 up",
+            "560 down @TableBalloon5", "620 up",
+            "700 tap @TableBalloon2",
+            "800 down @TableBalloon3", "930 up",
+            "1150 down @TableBalloon4", "1210 up",
+            "1300 down @TableBalloon1", "1430 up",
+            Line($"{Math.Min(frames - 20, 1560)} tap @TableBalloon1"),
+        ];
         return string.Join('\n', lines);
     }
 

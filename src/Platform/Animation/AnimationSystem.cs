@@ -18,9 +18,13 @@ public sealed class AnimationSystem
 
     public int LimbCount => _limbs.Count;
 
+    /// <summary>Raised once a frame after every limb is solved, for what has to stay with a bent limb's hand.</summary>
+    public event Action? LimbsSolved;
+
     internal void Tick()
     {
         for (var i = 0; i < _limbs.Count; i++) _limbs[i].Solve();
+        LimbsSolved?.Invoke();
     }
 
     internal void Add(TwoBoneIK limb)

@@ -120,6 +120,12 @@ public sealed class Animator : Behaviour
     /// <summary>Finds the animated objects and event methods again at the next update (after the rig changed).</summary>
     public void Rebind() => _player?.Rebind();
 
+    /// <summary>
+    /// Finds the animated objects now rather than at the first step (their values now become the defaults),
+    /// so an animator that is switched on in the middle of play costs no allocation then.
+    /// </summary>
+    public void Bind() => _player?.Bind();
+
     protected override void OnEnable()
     {
         if (_wasDisabled && !KeepStateOnDisable) _player?.Restart();

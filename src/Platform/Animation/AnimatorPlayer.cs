@@ -152,10 +152,17 @@ internal sealed class AnimatorPlayer
         StartFade(state, seconds);
     }
 
-    public void Step(float delta)
+    /// <summary>Finds the animated objects and event methods now, if not yet done, taking their values now as the defaults.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_pose), nameof(_receivers))]
+    public void Bind()
     {
         _pose ??= new AnimatorPose(Layout, _animator.Transform, Report);
         _receivers ??= AnimationEventReceivers.Bind(_animator.GameObject, Layout.Functions, Report);
+    }
+
+    public void Step(float delta)
+    {
+        Bind();
         var generation = _generation;
         if (_enterPending)
         {

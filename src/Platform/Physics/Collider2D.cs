@@ -112,6 +112,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>The shape in body space, already scaled by the object's world scale.</summary>
     internal abstract Aether.Collision.Shapes.Shape CreateShape(Vector3 scale, float density);
 
+    /// <summary>Fits a shape made by <see cref="CreateShape"/> to a new scale in place; false when it has to be made anew.</summary>
+    internal virtual bool ResizeShape(Aether.Collision.Shapes.Shape shape, Vector3 scale) => false;
+
     protected void Rebuild()
     {
         ShapeChanged = true;

@@ -166,7 +166,12 @@ public sealed class Physics2D
             if (c.OwnBody is not null && c.SyncedVersion != c.Transform.Version)
             {
                 var (angle, scale) = PlacementOf(c.Transform);
-                if (!SameScale(c, scale, c.BuiltScale)) _rebuild.Add(c);
+                // A shape growing or shrinking with its object is fitted in place; moving the body below refreshes its bounds.
+                if (!SameScale(c, scale, c.BuiltScale))
+                {
+                    if (c.ResizeShape(c.Fixture.Shape, scale)) c.BuiltScale = scale;
+                    else _rebuild.Add(c);
+                }
                 var p = c.Transform.Position;
                 c.OwnBody.SetTransform(new Aether.Common.Vector2(p.X, p.Y), angle);
                 c.SyncedVersion = c.Transform.Version;

@@ -32,6 +32,33 @@ public sealed class PhysicsTests
         Assert.Equal(expected, hit.Collider?.Name);
     }
 
+    [Fact]
+    public void A_circle_growing_and_shrinking_with_its_object_is_found_at_its_size_and_keeps_its_fixture()
+    {
+        using var t = new TestHost();
+        CircleCollider2D circle = null!;
+        t.Load("Grow", _ =>
+        {
+            var obj = new GameObject("Balloon");
+            obj.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            circle = obj.AddComponent<CircleCollider2D>();
+            circle.Radius = 1f;
+            circle.Offset = new Vector2(0, 1f);
+            circle.QueryOnly = true;
+        });
+        // Outside the small circle (centre 0.5, radius 0.5), inside the grown one (centre 1, radius 1).
+        var point = new Vector2(0, 1.6f);
+        Assert.Null(t.Host.Physics.Raycast(point, Vector2.Zero, 0).Collider);
+        var fixture = circle.Fixture;
+        Assert.NotNull(fixture);
+        circle.Transform.LocalScale = Vector3.One;
+        Assert.Same(circle, t.Host.Physics.Raycast(point, Vector2.Zero, 0).Collider);
+        circle.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Assert.Null(t.Host.Physics.Raycast(new Vector2(0, 0.5f), Vector2.Zero, 0).Collider);
+        Assert.Same(circle, t.Host.Physics.Raycast(new Vector2(0, 0.2f), Vector2.Zero, 0).Collider);
+        Assert.Same(fixture, circle.Fixture);
+    }
+
     [Theory]
     [InlineData(10f, Physics2D.AllLayers, "First", 2.5f)]
     [InlineData(10f, 1 << 4, "Second", 5.5f)]
