@@ -1,5 +1,6 @@
 namespace Lantern.Platform.Tests.Core;
 
+[Collection(Diagnostics.LogFileCollection.Name)]
 public sealed class LogTests
 {
     [Fact]

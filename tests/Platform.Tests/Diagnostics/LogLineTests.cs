@@ -2,6 +2,7 @@ using Lantern.Platform.Tests.Storage;
 
 namespace Lantern.Platform.Tests.Diagnostics;
 
+[Collection(LogFileCollection.Name)]
 public sealed class LogLineTests
 {
     [Fact]
