@@ -126,7 +126,11 @@ public sealed class SceneFlowTests
         Assert.Equal(("Start", "Into", 0L), events[0]);
         Assert.Equal(("Intro", "Time"), (events[1].Name, events[1].Parameter));
         Assert.InRange(events[1].Value, 100, 199);
-        Assert.Equal([("Village", "Load", 0L)], events[2..]);
+        // Then the way home: a game that reports its playing time does so as it leaves, and the village's load.
+        var home = events[2..];
+        Assert.InRange(home.Length, 1, 2);
+        Assert.Equal(("Village", "Load", 0L), home[^1]);
+        Assert.All(home[..^1], e => Assert.Equal((rotation[0], "Time"), (e.Name, e.Parameter)));
     }
 }
 
