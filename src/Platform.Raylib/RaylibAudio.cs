@@ -14,7 +14,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 {
     private const int MaxVoices = 256;
 
+    // raylib's mixer thread reads a sound's converter until it has seen the sound stop, and its unload
+    // frees the converter before it takes the mixer's lock: a clip is stopped at once and freed a few
+    // frames later, when the mixer has long since passed it by.
+    private const int UnloadDelayFrames = 3;
+
     private readonly List<RaylibAudioClip?> _clips = [];
+    private readonly List<(RaylibAudioClip Clip, int Frames)> _stopping = [];
     private readonly Slot[] _voices = new Slot[MaxVoices];
     private readonly int[] _free = new int[MaxVoices];
     private int _freeCount;
@@ -50,7 +56,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public void UnloadClip(int clip)
     {
         if (clip < 0 || clip >= _clips.Count || _clips[clip] is not { } entry) return;
-        entry.Unload();
+        entry.StopAll();
+        _stopping.Add((entry, UnloadDelayFrames));
         _clips[clip] = null;
     }
 
@@ -90,14 +97,30 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public void Update()
     {
         foreach (var clip in _clips) clip?.Update();
+        for (var i = _stopping.Count - 1; i >= 0; i--)
+        {
+            var (clip, frames) = _stopping[i];
+            if (frames > 1)
+            {
+                _stopping[i] = (clip, frames - 1);
+                continue;
+            }
+            clip.Unload();
+            _stopping.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var clip in _clips) clip?.StopAll();
+        // Long enough for the mixer to run a period or two and see every sound stopped.
+        Thread.Sleep(50);
         foreach (var clip in _clips) clip?.Unload();
+        foreach (var (clip, _) in _stopping) clip.Unload();
         _clips.Clear();
+        _stopping.Clear();
         RL.CloseAudioDevice();
     }
 

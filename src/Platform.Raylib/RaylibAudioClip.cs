@@ -101,6 +101,13 @@ internal sealed unsafe class RaylibAudioClip
             if (_loopBusy[i]) RL.UpdateMusicStream(_loops[i]);
     }
 
+    /// <summary>Stops every copy and loop of the clip.</summary>
+    public void StopAll()
+    {
+        for (var i = 0; i < _loopCount; i++) RL.StopMusicStream(_loops[i]);
+        for (var i = 0; i < _soundCount; i++) RL.StopSound(_sounds[i]);
+    }
+
     public void Unload()
     {
         for (var i = 0; i < _loopCount; i++) RL.UnloadMusicStream(_loops[i]);
