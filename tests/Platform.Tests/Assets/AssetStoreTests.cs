@@ -47,8 +47,12 @@ public sealed class AssetStoreTests
         t.Step(10);
         Assert.False(batch.IsDone);
         pictures.Open.Release();
-        for (var i = 0; i < 10_000 && !batch.IsDone; i++) t.Step();
-        Assert.True(batch.IsDone);
+        // The work finishes on a pool thread, whenever the machine gets to it: frames run until it has.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            t.Step();
+            return batch.IsDone;
+        }, TimeSpan.FromSeconds(30)));
         Assert.Null(batch.Error);
     }
 
