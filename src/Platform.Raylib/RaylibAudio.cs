@@ -35,7 +35,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>Opens the default output; without one the game runs silent, with one warning.</summary>
     public static IAudioBackend Open()
     {
-        // raylib reports a failed device on its own too; one line of ours is enough.
+        // raylib and ALSA report a failed device on their own too; one line of ours is enough.
+        AlsaErrors.Silence();
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

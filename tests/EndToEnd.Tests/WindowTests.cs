@@ -169,3 +169,21 @@ public sealed class SoundDeviceFactAttribute : FactAttribute
             Skip = "no PulseAudio server in XDG_RUNTIME_DIR: start the null sink as .ci/run does to run this";
     }
 }
+
+[Collection("window")]
+public sealed class SilentMachineTests
+{
+    [SkippableWindowFact]
+    public void Without_a_sound_server_one_line_says_so_and_the_sound_libraries_print_nothing()
+    {
+        using var dir = new TempDirectory();
+        using var runtime = new TempDirectory();
+        // No server to reach, so every backend the device layer tries, ALSA's probes included, fails.
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--frames", "10"], window: true,
+            new Dictionary<string, string?> { ["PULSE_SERVER"] = "unix:" + runtime.File("none"), ["XDG_RUNTIME_DIR"] = runtime.Path });
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.DoesNotContain("ALSA lib", result.Stderr);
+        var aboutSound = result.Stderr.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.InRange(aboutSound, 0, 1);
+    }
+}
