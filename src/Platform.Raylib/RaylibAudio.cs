@@ -111,6 +111,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         }
     }
 
+    public void SetPaused(bool paused)
+    {
+        foreach (var clip in _clips) clip?.SetPaused(paused);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

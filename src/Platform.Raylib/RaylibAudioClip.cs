@@ -101,6 +101,23 @@ internal sealed unsafe class RaylibAudioClip
             if (_loopBusy[i]) RL.UpdateMusicStream(_loops[i]);
     }
 
+    /// <summary>Holds the copies and loops that sound where they are, or lets them go on; one that had ended stays ended.</summary>
+    public void SetPaused(bool paused)
+    {
+        for (var i = 0; i < _soundCount; i++)
+        {
+            if (!_soundBusy[i]) continue;
+            if (paused) RL.PauseSound(_sounds[i]);
+            else RL.ResumeSound(_sounds[i]);
+        }
+        for (var i = 0; i < _loopCount; i++)
+        {
+            if (!_loopBusy[i]) continue;
+            if (paused) RL.PauseMusicStream(_loops[i]);
+            else RL.ResumeMusicStream(_loops[i]);
+        }
+    }
+
     /// <summary>Stops every copy and loop of the clip.</summary>
     public void StopAll()
     {

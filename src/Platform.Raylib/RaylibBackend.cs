@@ -156,6 +156,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         input.PointerPosition = new Vector2(mouse.X, mouse.Y) * scale;
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
         input.AltHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        input.Focused = RL.IsWindowFocused();
         // raylib's queue keeps every press since the last frame, in order, even one released already.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
             if (KeyMap.TryGetValue((KeyboardKey)code, out var key)) input.PressKey(key);

@@ -153,13 +153,22 @@ public sealed class GameHost : IDisposable
     public void RunFrame(float delta)
     {
         _current = this;
-        Time.BeginFrame(delta);
 
-        // 1. Poll input: the pointer and the keys; F11 and Alt+Enter toggle fullscreen; the UI works out
-        //    which element takes a press (so the world's hooks can tell by Input.PointerOverUi). No game code.
-        Input.Poll(_inputSource, Time.FrameCount);
+        // 1. Poll input: the pointer, the keys and the window's focus; a window in the background pauses
+        //    game time and sound, and its frames only draw (steps 9 and 10). F11 and Alt+Enter toggle
+        //    fullscreen; the UI works out which element takes a press (so the world's hooks can tell by
+        //    Input.PointerOverUi). No game code.
+        Input.Poll(_inputSource, Time.FrameCount + 1);
+        var paused = !Input.WindowFocused;
+        if (paused != Time.Paused) SetPaused(paused);
+        Time.BeginFrame(delta, paused);
         if (Input.GetKeyDown(Key.F11) || (Input.AltHeld && Input.GetKeyDown(Key.Enter))) Backend.ToggleFullscreen();
         UpdateViewport();
+        if (paused)
+        {
+            DrawAndEndFrame(MainCamera);
+            return;
+        }
         Ui.RoutePointer();
 
         // 2. UI pointer events: down, up and click handlers of the element that took the press.
@@ -208,7 +217,11 @@ public sealed class GameHost : IDisposable
         // 8. Visibility to the main camera.
         var camera = MainCamera;
         Drawing.UpdateVisibility(camera);
+        DrawAndEndFrame(camera);
+    }
 
+    private void DrawAndEndFrame(Camera? camera)
+    {
         // 9. Draw: the world sorted by drawing order with particles among it, the particles above every
         //    sprite, then the UI canvas.
         var renderer = Backend.Renderer;
@@ -268,6 +281,12 @@ public sealed class GameHost : IDisposable
         if (_quittingRaised) return;
         _quittingRaised = true;
         Quitting?.Invoke();
+    }
+
+    private void SetPaused(bool paused)
+    {
+        Audio.Paused = paused;
+        Log.Info(paused ? "The window is in the background: game time and sound are paused." : "The window is back in front: the game goes on.");
     }
 
     private void UpdateViewport() => ViewportRect = Viewport.Fit(Backend.Width, Backend.Height);

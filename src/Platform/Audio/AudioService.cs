@@ -19,6 +19,7 @@ public sealed class AudioService
     private double _clock;
     private int _clockFrame = -1;
     private bool _muted;
+    private bool _paused;
     private SoundLibrary? _sounds;
 
     internal AudioService(GameHost host, IAudioBackend backend)
@@ -38,6 +39,21 @@ public sealed class AudioService
             if (_muted == value) return;
             _muted = value;
             for (var i = 0; i < _voiceCount; i++) ApplyVolume(ref _voices[i]);
+        }
+    }
+
+    /// <summary>
+    /// Holds every voice where it is while the window is in the background, and lets it go on from there.
+    /// It is not the mute: what the grown-ups switched off stays off.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            Backend.SetPaused(value);
         }
     }
 

@@ -52,6 +52,11 @@ public sealed class HeadlessAudio : IAudioBackend
     {
     }
 
+    /// <summary>Every voice is held where it is.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
+
     public bool IsLive(int voice) => voice >= 0 && voice < _voices.Length && _voices[voice].Live;
 
     public float VolumeOf(int voice) => IsLive(voice) ? _voices[voice].Volume : 0f;

@@ -29,4 +29,9 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Once a frame: feeds streams that need it.</summary>
     void Update();
+
+    /// <summary>Holds every live voice where it is, or lets them all go on; a silent device has nothing to hold.</summary>
+    void SetPaused(bool paused)
+    {
+    }
 }

@@ -11,6 +11,7 @@ namespace Lantern.Platform;
 /// FRAME up [X Y | @Name]                FRAME tap X Y | FRAME tap @Name
 /// FRAME key NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
 /// FRAME expect-active NAME   FRAME expect-inactive NAME   FRAME where NAME
+/// FRAME focus lost | FRAME focus back
 /// </code>
 /// X and Y are fractions of the window from the top-left, 0..1.
 /// </summary>
@@ -98,6 +99,10 @@ public static class InputScript
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: {verb} takes one object name");
                 var check = verb == "where" ? ScriptVerb.Where : verb == "expect-active" ? ScriptVerb.ExpectActive : ScriptVerb.ExpectInactive;
                 return new ScriptCommand(frame, check, Argument: args[0], Line: line);
+            case "focus":
+                if (args.Length != 1 || args[0].ToLowerInvariant() is not ("lost" or "back"))
+                    throw new ScriptFormatException($"{Where()}: focus takes 'lost' or 'back'");
+                return new ScriptCommand(frame, ScriptVerb.Focus, Argument: args[0].ToLowerInvariant(), Line: line);
             case "quit":
                 if (args.Length != 0) throw new ScriptFormatException($"{Where()}: quit takes nothing");
                 return new ScriptCommand(frame, ScriptVerb.Quit, Line: line);

@@ -14,6 +14,7 @@ public enum ScriptVerb
     ExpectActive,
     ExpectInactive,
     Where,
+    Focus,
     Quit,
 }
 

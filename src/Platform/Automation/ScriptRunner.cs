@@ -6,7 +6,8 @@ namespace Lantern.Platform;
 /// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
 /// the end of their frame, expect-scene, expect-active and expect-inactive (and a place @Name that names
 /// no active object) fail the run with exit code 3, where prints an object's screen centre as fractions of
-/// the window on stdout, quit ends it after its frame.
+/// the window on stdout, quit ends it after its frame. Focus lost takes the window's focus away, as the
+/// desktop would, until focus back.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -19,6 +20,7 @@ public sealed class ScriptRunner : IInputSource
     private Vector2 _pointer;
     private bool _held;
     private bool _releaseNextFrame;
+    private bool _focusTaken;
 
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptCommand> commands)
     {
@@ -66,6 +68,9 @@ public sealed class ScriptRunner : IInputSource
                 case ScriptVerb.Key:
                     input.PressKey(Enum.Parse<Key>(command.Argument!));
                     break;
+                case ScriptVerb.Focus:
+                    _focusTaken = command.Argument == "lost";
+                    break;
                 default:
                     _pending.Add(command);
                     break;
@@ -73,6 +78,7 @@ public sealed class ScriptRunner : IInputSource
         }
         input.PointerPosition = _pointer;
         input.PointerHeld = _held;
+        if (_focusTaken) input.Focused = false;
     }
 
     private readonly List<ScriptCommand> _pending = [];

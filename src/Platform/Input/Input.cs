@@ -32,6 +32,9 @@ public sealed class Input
 
     public bool BackPressed => GetKeyDown(Key.Escape);
 
+    /// <summary>The window is in front; while it is not, the host pauses game time and sound.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
     public bool GetKeyDown(Key key) => _keys[(int)key];
 
     internal void Poll(IInputSource source, int frame)
@@ -53,6 +56,7 @@ public sealed class Input
         _keyQueue.RemoveRange(kept, _keyQueue.Count - kept);
         PointerOverUi = false;
         AltHeld = _raw.AltHeld;
+        WindowFocused = _raw.Focused;
     }
 
     private void QueuePointer()

@@ -23,6 +23,9 @@ public sealed class RawInput
 
     public bool AltHeld { get; set; }
 
+    /// <summary>The window has the keyboard focus; a source without a window leaves it true.</summary>
+    public bool Focused { get; set; } = true;
+
     public void PressKey(Key key) => _keysDown.Add(key);
 
     public void PressPointer(Vector2 at) => AddPointerEvent(new PointerEvent(true, at));
@@ -34,6 +37,7 @@ public sealed class RawInput
 
     public void Clear()
     {
+        Focused = true;
         _keysDown.Clear();
         _pointerEvents.Clear();
     }

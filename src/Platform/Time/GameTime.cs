@@ -10,6 +10,7 @@ public sealed class GameTime
     public const float MaxFrameStep = 0.1f;
 
     private float _frameDelta;
+    private float _lastStep = 1f / 60f;
 
     /// <summary>Scaled game time at the start of this frame (or of this physics step inside one).</summary>
     public float Time { get; private set; }
@@ -30,14 +31,31 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>This frame stands still: the window is in the background, and no game time passes.</summary>
+    public bool Paused { get; private set; }
+
     internal float PhysicsTime { get; set; }
 
-    internal void BeginFrame(float unscaledDelta)
+    /// <summary>
+    /// A paused frame is counted and advances nothing. The first frame after a pause is no longer than
+    /// the last one before it: the wall time spent in the background never reaches the game.
+    /// </summary>
+    internal void BeginFrame(float unscaledDelta, bool paused = false)
     {
-        UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaxFrameStep);
+        FrameCount++;
+        var resuming = Paused && !paused;
+        Paused = paused;
+        if (paused)
+        {
+            UnscaledDeltaTime = _frameDelta = 0f;
+            return;
+        }
+        var step = Math.Clamp(unscaledDelta, 0f, MaxFrameStep);
+        if (resuming) step = MathF.Min(step, _lastStep);
+        _lastStep = step;
+        UnscaledDeltaTime = step;
         UnscaledTime += UnscaledDeltaTime;
         _frameDelta = UnscaledDeltaTime * TimeScale;
         Time += _frameDelta;
-        FrameCount++;
     }
 }

@@ -42,6 +42,8 @@ public sealed class InputScriptTests
     [InlineData("5 expect-active", "one object name")]
     [InlineData("5 expect-inactive A B", "one object name")]
     [InlineData("5 where A B", "where takes one object name")]
+    [InlineData("5 focus", "focus takes 'lost' or 'back'")]
+    [InlineData("5 focus away", "focus takes 'lost' or 'back'")]
     public void A_bad_line_is_named_with_its_problem(string line, string problem)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("1 quit\n" + line, "play.txt"));
