@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
+using System.Reflection;
 
 namespace LanternLane;
 
@@ -14,28 +16,39 @@ public static class CommandLine
     /// </summary>
     public const int MaxSide = 8192;
 
-    /// <summary>The options, or null with a one-line error (or with help already printed, error null).</summary>
+    /// <summary>The options, or null with a one-line error (or with the help or the version already printed, error null).</summary>
     public static LaunchOptions? Parse(string[] args, out string? error, out bool helpShown)
     {
         error = null;
         helpShown = false;
-        var dataDir = new Option<string>("--data-dir") { Description = "root folder for the store, analytics, logs, screenshots and the art cache" };
-        var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames" };
+        var dataDir = new Option<string>("--data-dir") { HelpName = "DIR", Description = "root folder for the store, analytics, logs, screenshots and the art cache" };
+        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "quit cleanly after N frames" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "every frame advances game time by exactly 1/60 s" };
-        var seed = new Option<int?>("--seed") { Description = "seed the shared random generator" };
-        var script = new Option<string>("--script") { Description = "play scripted input from FILE" };
-        var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as PNG at exit" };
-        var scene = new Option<string>("--scene") { Description = "start in the scene NAME" };
-        var size = new Option<string>("--size") { Description = "window size WxH, e.g. 1280x720" };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "seed the shared random generator" };
+        var script = new Option<string>("--script") { HelpName = "FILE", Description = "play scripted input from FILE" };
+        var screenshot = new Option<string>("--screenshot") { HelpName = "PATH", Description = "save the last frame as PNG at exit" };
+        var scene = new Option<string>("--scene") { HelpName = "NAME", Description = "start in the scene NAME" };
+        var size = new Option<string>("--size") { HelpName = "WxH", Description = "window size WxH, e.g. 1280x720" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start fullscreen" };
         var mute = new Option<bool>("--mute") { Description = "start muted" };
         var headless = new Option<bool>("--headless") { Description = "no window, no GL, no audio device" };
-        var fps = new Option<int?>("--fps") { Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
+        var fps = new Option<int?>("--fps") { HelpName = "N", Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
         var msaa = new Option<bool>("--msaa") { Description = "4x multisampled drawing (off by default: the art smooths its own edges)" };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
             dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is HelpOption) option.Description = "print this help and quit";
+            if (option is VersionOption) option.Description = "print the version and quit";
+        }
+        if (args.Any(a => a is "--version"))
+        {
+            Console.Out.WriteLine(VersionLine);
+            helpShown = true;
+            return null;
+        }
         if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
             root.Parse(["--help"]).Invoke();
@@ -89,6 +102,10 @@ public static class CommandLine
         }
         return options;
     }
+
+    /// <summary>"Lantern Lane" and the version the executable was built as.</summary>
+    public static string VersionLine =>
+        $"Lantern Lane {typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown"}";
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

@@ -74,6 +74,25 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Version_and_help_answer_on_stdout_and_exit_0_and_the_help_names_every_flag_of_the_readme()
+    {
+        var version = GameProcess.Run(["--version"], window: false);
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^Lantern Lane \d+\.\d+\.\d+\S*\n$", version.Stdout);
+        Assert.Equal("", version.Stderr);
+
+        var help = GameProcess.Run(["--help"], window: false);
+        Assert.Equal(0, help.ExitCode);
+        var flags = File.ReadLines(Path.Combine(RepoFolders.Root, "README.md"))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], "--[a-z-]+").Select(m => m.Value))
+            .ToArray();
+        Assert.Contains("--version", flags);
+        foreach (var flag in flags)
+            Assert.Matches($@"\n  (-\S+, )*{flag}( <\S+>)? +\S", help.Stdout);
+    }
+
+    [Fact]
     public void A_headless_run_of_the_sandbox_ends_cleanly_after_its_frames()
     {
         using var dir = new TempDirectory();

@@ -7,6 +7,9 @@ public static class RepoFolders
 
     public static string Sounds { get; } = Find("sounds");
 
+    /// <summary>The repository itself, where the README lies.</summary>
+    public static string Root => Path.GetDirectoryName(Path.GetDirectoryName(Art))!;
+
     private static string Find(string assets)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
