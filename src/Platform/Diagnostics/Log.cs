@@ -15,7 +15,7 @@ public enum LogLevel
 public static class Log
 {
     private static readonly Lock Gate = new();
-    private static TextWriter? _file;
+    private static LogFile? _file;
     private static readonly List<Action<LogLevel, string>> Listeners = [];
 
     /// <summary>Lowest level written to stderr; the file takes everything from Information up.</summary>
@@ -26,14 +26,22 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Opens (appending) the log file; the previous one is closed. A file that cannot be opened is said once on stderr.</summary>
-    public static bool OpenFile(string path)
+    /// <summary>A log file past this size is moved aside and a fresh one begun.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Files moved aside that are kept (<c>.1.log</c> the newest); the next one drops the oldest.</summary>
+    public const int KeptFiles = 3;
+
+    /// <summary>
+    /// Opens (appending) the log file, moving it aside first when it is over <paramref name="maxBytes"/>;
+    /// the previous one is closed. A file that cannot be opened is said once on stderr.
+    /// </summary>
+    public static bool OpenFile(string path, long maxBytes = MaxFileBytes, int keptFiles = KeptFiles)
     {
-        StreamWriter writer;
+        LogFile writer;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            writer = LogFile.Open(path, maxBytes, keptFiles);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -120,7 +128,8 @@ public static class Log
     {
         try
         {
-            WriteLine(_file!, time, tag, message);
+            WriteLine(_file!.Writer, time, tag, message);
+            _file.LineWritten();
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
