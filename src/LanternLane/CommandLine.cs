@@ -93,7 +93,7 @@ public static class CommandLine
                 error = $"--size '{text}' is not WxH with each side from 64 to {MaxSide} (e.g. 1280x720)";
                 return null;
             }
-            options = options with { Width = w, Height = h };
+            options = options with { Width = w, Height = h, SizeGiven = true };
         }
         if (options.DataDir is "")
         {

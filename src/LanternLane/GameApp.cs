@@ -55,6 +55,14 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
+        WindowState? keptWindow = null;
+        if (!options.Headless)
+        {
+            keptWindow = WindowState.Read(paths.Config, out var problem);
+            if (problem is not null) Log.Warning(problem);
+            options = WindowMemory.Recall(options, keptWindow);
+        }
+
         // Every asset is read and checked on pool threads while the window opens.
         var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
         var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
@@ -75,6 +83,7 @@ public static class GameApp
                 Console.Error.WriteLine($"lantern-lane: {windowError}");
                 return CommandLine.UsageError;
             }
+            WindowMemory.FitToMonitor(window, options, keptWindow);
             backend = window;
         }
 
@@ -162,6 +171,7 @@ public static class GameApp
         ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
         host.ScreenshotAtExit = options.Screenshot;
         host.FrameEnding += ReportFirstFrame;
+        if (backend is RaylibBackend window) WindowMemory.Watch(host, window, paths.Config);
         using var signals = QuitOnSignals(host);
         var started = DateTime.UtcNow;
         var code = host.Run(options.Frames, options.FixedDt);

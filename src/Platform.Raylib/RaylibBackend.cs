@@ -83,6 +83,26 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 
     private (int Width, int Height) _windowed = (1280, 720);
 
+    /// <summary>The window's size out of fullscreen, in screen coordinates (as --size gives it): the size it has, or goes back to.</summary>
+    public (int Width, int Height) WindowedSize => RL.IsWindowFullscreen() ? _windowed : (RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>The monitor the window is on, in screen coordinates.</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            var monitor = RL.GetCurrentMonitor();
+            return (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>Sets the window's size out of fullscreen; in fullscreen it is the size the window goes back to.</summary>
+    public void SetWindowedSize(int width, int height)
+    {
+        if (RL.IsWindowFullscreen()) _windowed = (width, height);
+        else RL.SetWindowSize(width, height);
+    }
+
     public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException($"'{name}' has fewer pixels than {width}x{height}.", nameof(rgba));
