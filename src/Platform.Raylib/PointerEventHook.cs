@@ -41,13 +41,13 @@ internal static unsafe class PointerEventHook
         return true;
     }
 
-    /// <summary>Moves the events caught since the last call into <paramref name="input"/>, in window pixels.</summary>
-    public static void Drain(RawInput input, float scale)
+    /// <summary>Moves the events caught since the last call into <paramref name="input"/>, in drawing pixels.</summary>
+    public static void Drain(RawInput input, PixelMapping mapping)
     {
         foreach (var e in Caught)
         {
-            if (e.Pressed) input.PressPointer(e.Position * scale);
-            else input.ReleasePointer(e.Position * scale);
+            if (e.Pressed) input.PressPointer(mapping.ToPixels(e.Position));
+            else input.ReleasePointer(mapping.ToPixels(e.Position));
         }
         Caught.Clear();
     }

@@ -21,7 +21,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         error = OperatingSystem.IsLinux() ? X11Display.Problem() : null;
         if (error is not null) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // On a high-density screen the framebuffer has more pixels than the window has coordinates, and
+        // the art is rasterised at the framebuffer's height, so it stays sharp.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -123,13 +125,26 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     public void BeginFrame(Color background)
     {
         RL.BeginDrawing();
+        // raylib scales drawing from window coordinates to the framebuffer on a high-density screen;
+        // every position here is a framebuffer pixel already.
+        Rlgl.LoadIdentity();
         RL.ClearBackground(ToRaylib(background));
     }
 
     public void SetClip(RectangleF? pixels)
     {
-        if (pixels is { } r) RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        else RL.EndScissorMode();
+        // raylib's scissor mode takes window coordinates; these are framebuffer pixels, with y up for GL.
+        Rlgl.DrawRenderBatchActive();
+        if (pixels is { } r)
+        {
+            var height = (int)MathF.Ceiling(r.Height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)r.X, RL.GetRenderHeight() - ((int)r.Y + height), (int)MathF.Ceiling(r.Width), height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
     }
 
     public void DrawQuad(Texture texture, in Quad q, Color color)
@@ -171,9 +186,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     public void Poll(RawInput input, int frame)
     {
         var mouse = RL.GetMousePosition();
-        var scale = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
-        PointerEventHook.Drain(input, scale);
-        input.PointerPosition = new Vector2(mouse.X, mouse.Y) * scale;
+        var mapping = PixelMapping.Between(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+        PointerEventHook.Drain(input, mapping);
+        input.PointerPosition = mapping.ToPixels(new Vector2(mouse.X, mouse.Y));
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
         input.AltHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         input.Focused = RL.IsWindowFocused();

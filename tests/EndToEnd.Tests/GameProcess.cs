@@ -11,14 +11,29 @@ internal static class GameProcess
 
     public static bool CanOpenWindow => XvfbRun is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    public static string? Xprop { get; } = new[] { "/usr/bin/xprop", "/usr/local/bin/xprop" }.FirstOrDefault(File.Exists);
+
+    /// <summary>A screen of another density can be made: a private X server whose desktop asks for it (never the developer's own display).</summary>
+    public static bool CanScaleScreen => XvfbRun is not null && Xprop is not null;
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy of the game elsewhere.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null)
+    /// <summary>
+    /// Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy of the game elsewhere.
+    /// <paramref name="dpi"/>: a window under xvfb-run on a desktop of that density (96 is 100 %), set as the desktop's Xft.dpi.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null, int? dpi = null)
     {
         dll ??= Dll;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window && XvfbRun is not null)
+        if (dpi is { } density && CanScaleScreen)
+        {
+            info.FileName = XvfbRun!;
+            // The server must outlive xprop, its first client, or it starts again without the setting.
+            foreach (var a in new[] { "-a", "-s", "-noreset -screen 0 2600x1600x24", "sh", "-c", "\"$0\" -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER \"Xft.dpi: $1\" && shift && exec dotnet \"$@\"", Xprop!, density.ToString(System.Globalization.CultureInfo.InvariantCulture), dll })
+                info.ArgumentList.Add(a);
+        }
+        else if (window && XvfbRun is not null)
         {
             info.FileName = XvfbRun;
             // Tall enough for a 1024 × 768 window as well as the default 1280 × 720.

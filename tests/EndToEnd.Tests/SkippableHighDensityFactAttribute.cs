@@ -1,0 +1,10 @@
+namespace LanternLane.EndToEnd.Tests;
+
+/// <summary>Skips, with the reason, unless a private X server of another density can be made.</summary>
+public sealed class SkippableHighDensityFactAttribute : FactAttribute
+{
+    public SkippableHighDensityFactAttribute()
+    {
+        if (!GameProcess.CanScaleScreen) Skip = "a high-density screen is made with xvfb-run and xprop: install xvfb, xauth and x11-utils to run this test";
+    }
+}
