@@ -21,9 +21,10 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         error = OperatingSystem.IsLinux() ? X11Display.Problem() : null;
         if (error is not null) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // On a high-density screen the framebuffer has more pixels than the window has coordinates, and
-        // the art is rasterised at the framebuffer's height, so it stays sharp.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // No FLAG_WINDOW_HIGHDPI: on X11 and Windows raylib then scales drawing and the mouse by the density
+        // it had at the start and keeps that scale, wrong, after the window is resized. The window is
+        // made larger by the density below instead, and every size here is a framebuffer pixel.
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -39,6 +40,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(settings.Fps ?? ScreenRate());
         var backend = new RaylibBackend();
+        if (backend.PixelDensity > 1f) backend.ScaleToDensity(width, height);
         if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
         if (fullscreen) backend.ToggleFullscreen();
         return backend;
@@ -85,25 +87,59 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 
     private (int Width, int Height) _windowed = (1280, 720);
 
-    /// <summary>The window's size out of fullscreen, in screen coordinates (as --size gives it): the size it has, or goes back to.</summary>
-    public (int Width, int Height) WindowedSize => RL.IsWindowFullscreen() ? _windowed : (RL.GetScreenWidth(), RL.GetScreenHeight());
+    /// <summary>
+    /// The window's size out of fullscreen, in the desktop's units (as --size gives it, pixels divided by
+    /// the density): the size it has, or goes back to.
+    /// </summary>
+    public (int Width, int Height) WindowedSize
+    {
+        get
+        {
+            var (width, height) = RL.IsWindowFullscreen() ? _windowed : (RL.GetScreenWidth(), RL.GetScreenHeight());
+            return (ToUnits(width), ToUnits(height));
+        }
+    }
 
-    /// <summary>The monitor the window is on, in screen coordinates.</summary>
+    /// <summary>The monitor the window is on, in the desktop's units.</summary>
     public (int Width, int Height) MonitorSize
     {
         get
         {
             var monitor = RL.GetCurrentMonitor();
-            return (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            return (ToUnits(RL.GetMonitorWidth(monitor)), ToUnits(RL.GetMonitorHeight(monitor)));
         }
     }
 
-    /// <summary>Sets the window's size out of fullscreen; in fullscreen it is the size the window goes back to.</summary>
+    /// <summary>Sets the window's size out of fullscreen, in the desktop's units; in fullscreen it is the size the window goes back to.</summary>
     public void SetWindowedSize(int width, int height)
     {
-        if (RL.IsWindowFullscreen()) _windowed = (width, height);
-        else RL.SetWindowSize(width, height);
+        var pixels = (ToPixels(width), ToPixels(height));
+        if (RL.IsWindowFullscreen()) _windowed = pixels;
+        else RL.SetWindowSize(pixels.Item1, pixels.Item2);
     }
+
+    /// <summary>A window asked for in the desktop's units has that many times the pixels on a dense screen, kept on the monitor and centred.</summary>
+    private void ScaleToDensity(int width, int height)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        var (pixelWidth, pixelHeight) = (ToPixels(width), ToPixels(height));
+        if (screenWidth > 0 && screenHeight > 0)
+            (pixelWidth, pixelHeight) = (Math.Min(pixelWidth, screenWidth), Math.Min(pixelHeight, screenHeight));
+        RL.SetWindowSize(pixelWidth, pixelHeight);
+        var position = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)position.X + Math.Max(0, (screenWidth - pixelWidth) / 2), (int)position.Y + Math.Max(0, (screenHeight - pixelHeight) / 2));
+        // The art is rasterised at the size the first frame has: wait (a little) for the desktop to answer.
+        for (var i = 0; i < 40 && (RL.GetRenderWidth(), RL.GetRenderHeight()) != (pixelWidth, pixelHeight); i++)
+        {
+            RL.WaitTime(0.005);
+            RL.PollInputEvents();
+        }
+    }
+
+    private int ToPixels(int units) => (int)MathF.Round(units * PixelDensity);
+
+    private int ToUnits(int pixels) => (int)MathF.Round(pixels / PixelDensity);
 
     public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false)
     {
@@ -125,26 +161,13 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     public void BeginFrame(Color background)
     {
         RL.BeginDrawing();
-        // raylib scales drawing from window coordinates to the framebuffer on a high-density screen;
-        // every position here is a framebuffer pixel already.
-        Rlgl.LoadIdentity();
         RL.ClearBackground(ToRaylib(background));
     }
 
     public void SetClip(RectangleF? pixels)
     {
-        // raylib's scissor mode takes window coordinates; these are framebuffer pixels, with y up for GL.
-        Rlgl.DrawRenderBatchActive();
-        if (pixels is { } r)
-        {
-            var height = (int)MathF.Ceiling(r.Height);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)r.X, RL.GetRenderHeight() - ((int)r.Y + height), (int)MathF.Ceiling(r.Width), height);
-        }
-        else
-        {
-            Rlgl.DisableScissorTest();
-        }
+        if (pixels is { } r) RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        else RL.EndScissorMode();
     }
 
     public void DrawQuad(Texture texture, in Quad q, Color color)
@@ -176,7 +199,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         {
             // Flush the batch so the capture holds everything drawn this frame.
             Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
+            // Read at the framebuffer's own size: raylib's screen capture multiplies by the density again.
+            var (width, height) = (RL.GetRenderWidth(), RL.GetRenderHeight());
+            var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             foreach (var path in capturePaths) Capture(image, path);
             RL.UnloadImage(image);
         }
