@@ -114,6 +114,9 @@ public static class CommandLine
         return parts.Length == 2 &&
                int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
                int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
-               width is >= 64 and <= MaxSide && height is >= 64 and <= MaxSide;
+               IsWindowSize(width, height);
     }
+
+    /// <summary>Each side from 64 to <see cref="MaxSide"/>.</summary>
+    public static bool IsWindowSize(int width, int height) => width is >= 64 and <= MaxSide && height is >= 64 and <= MaxSide;
 }

@@ -76,7 +76,7 @@ internal sealed class WindowMemory
     {
         var now = _current();
         // A minimised window may report no size; the last real one stays.
-        if (now == _written || !CommandLine.TryParseSize($"{now.Width}x{now.Height}", out _, out _)) return;
+        if (now == _written || !CommandLine.IsWindowSize(now.Width, now.Height)) return;
         if (now.Write(_folder) is { } error)
         {
             if (!_failed) Log.Warning($"The window size cannot be saved in {_folder}: {error}");

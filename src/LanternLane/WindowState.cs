@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace LanternLane;
 
-/// <summary>The window as a run left it: its size out of fullscreen (screen coordinates) and whether it was fullscreen.</summary>
+/// <summary>The window as a run left it: its size out of fullscreen (in the desktop's units, as --size takes it) and whether it was fullscreen.</summary>
 public readonly record struct WindowState(int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "window.txt";
