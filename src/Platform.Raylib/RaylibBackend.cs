@@ -8,7 +8,12 @@ namespace Lantern.Platform.Raylib;
 public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IInputSource
 {
     private static readonly Dictionary<KeyboardKey, Key> KeyMap = BuildKeyMap();
+    /// <summary>Frames a second while the window is in the background: the game is paused, and a laptop's battery is spared.</summary>
+    private const int BackgroundFps = 10;
+
     private bool _disposed;
+    private bool _focused = true;
+    private int _fps;
     private IAudioBackend _audio = new HeadlessAudio();
 
     private RaylibBackend()
@@ -38,8 +43,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
         RL.SetWindowMinSize(320, 240);
-        RL.SetTargetFPS(settings.Fps ?? ScreenRate());
-        var backend = new RaylibBackend();
+        var backend = new RaylibBackend { _fps = settings.Fps ?? ScreenRate() };
+        RL.SetTargetFPS(backend._fps);
         if (backend.PixelDensity > 1f) backend.ScaleToDensity(width, height);
         if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
         if (fullscreen) backend.ToggleFullscreen();
@@ -217,6 +222,11 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
         input.AltHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         input.Focused = RL.IsWindowFocused();
+        if (input.Focused != _focused)
+        {
+            _focused = input.Focused;
+            RL.SetTargetFPS(_focused ? _fps : BackgroundFps);
+        }
         // raylib's queue keeps every press since the last frame, in order, even one released already.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
             if (KeyMap.TryGetValue((KeyboardKey)code, out var key)) input.PressKey(key);
