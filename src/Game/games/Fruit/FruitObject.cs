@@ -71,22 +71,6 @@ public sealed class FruitObject : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>
-    /// Switches the fruit and its halves on and off again, out of play: their bodies and colliders are made
-    /// now, at the start, and kept while they are off, so no throw or cut in play makes one.
-    /// </summary>
-    public void Prepare()
-    {
-        if (GameObject.ActiveSelf || _part1.GameObject.ActiveSelf || _part2.GameObject.ActiveSelf) return;
-        GameObject.SetActive(true);
-        _part1.GameObject.SetActive(true);
-        _part2.GameObject.SetActive(true);
-        Physics.SyncTransforms();
-        GameObject.SetActive(false);
-        _part1.GameObject.SetActive(false);
-        _part2.GameObject.SetActive(false);
-    }
-
     protected override void OnCreate()
     {
         _onHide ??= OnHide;
