@@ -54,6 +54,7 @@ internal sealed class Lifecycle(GameHost host)
                 if (c.Hooks.Has(HookMask.PhysicsStep)) steppers++;
             }
         }
+        host.Physics.ReservePrepared();
         _updaters.Reserve(updaters);
         _physicsSteppers.Reserve(steppers);
         _startPending.EnsureCapacity(_startPending.Count + starts);

@@ -26,6 +26,8 @@ public sealed class Physics2D : IOwnedWork
     private readonly Aether.Dynamics.RayCastReportFixtureDelegate _rayQuery;
     private readonly Predicate<long> _isPairOfRemoving;
     private readonly TriggerOverlaps _triggers;
+    private readonly List<int> _placeholders = [];
+    private int _preparedBodies, _preparedShapes;
     private int _removingId;
     private int _nextId = 1;
     private Vector2 _queryPoint;
@@ -111,6 +113,7 @@ public sealed class Physics2D : IOwnedWork
         var p = rb.Transform.Position;
         rb.SpareBody = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), AngleOf(rb.Transform), Rigidbody2D.Map(rb.BodyType));
         rb.SpareBody.Enabled = false;
+        _preparedBodies++;
     }
 
     /// <summary>
@@ -124,10 +127,30 @@ public sealed class Physics2D : IOwnedWork
         c.Spare = new Aether.Dynamics.Fixture(c.CreateShape(scale, c.Density));
         c.BuiltScale = scale;
         c.ShapeChanged = false;
+        _preparedShapes++;
         if (c.GameObject.GetComponent<Rigidbody2D>() is not null || c.SpareOwnBody is not null) return;
         var p = c.Transform.Position;
         c.SpareOwnBody = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), angle, Aether.Dynamics.BodyType.Static);
         c.SpareOwnBody.Enabled = false;
+    }
+
+    /// <summary>
+    /// Room for everything prepared since the last call to be switched on at once: in this layer's lists and
+    /// in the engine's broad phase, whose tree grows only by doubling, so play never grows either.
+    /// </summary>
+    internal void ReservePrepared()
+    {
+        _bodies.EnsureCapacity(_bodies.Count + _preparedBodies);
+        _colliders.EnsureCapacity(_colliders.Count + _preparedShapes);
+        _byId.EnsureCapacity(_byId.Count + _preparedShapes);
+        _rebuild.EnsureCapacity(_rebuild.Count + _preparedShapes);
+        // The broad phase has no reserve of its own: its tree keeps the nodes of proxies added and removed.
+        var broadPhase = World.ContactManager.BroadPhase;
+        var box = new Aether.Collision.AABB(Aether.Common.Vector2.Zero, Aether.Common.Vector2.Zero);
+        for (var i = 0; i < _preparedShapes; i++) _placeholders.Add(broadPhase.AddProxy(ref box));
+        foreach (var id in _placeholders) broadPhase.RemoveProxy(id);
+        _placeholders.Clear();
+        _preparedBodies = _preparedShapes = 0;
     }
 
     /// <summary>A destroyed physics component takes the body it kept out of the world with it.</summary>

@@ -38,7 +38,10 @@ public class DraggedObject : Behaviour
 
     [NonSerialized] private IDraggedObjectState? state;
     [NonSerialized] private float soundEffectDelay;
-    [NonSerialized] private Action? _stopEffect;
+    [NonSerialized] private Action _stopEffect;
+
+    // Made with the component (and remade for each copy), not the first time play switches it on.
+    public DraggedObject() => _stopEffect = StopEffect;
 
     public Animator? Animator { get; private set; }
 
@@ -65,7 +68,6 @@ public class DraggedObject : Behaviour
         Animator = GetComponent<Animator>();
         Rigidbody = GetComponent<Rigidbody2D>()!;
         Collider = GetComponent<Collider2D>()!;
-        _stopEffect = StopEffect;
     }
 
     // A re-activated object shows no effect left over from before.
@@ -83,7 +85,7 @@ public class DraggedObject : Behaviour
     {
         state = null;
         soundEffectDelay = 0f;
-        _stopEffect = null;
+        _stopEffect = StopEffect;
     }
 
     protected virtual void Init()
@@ -118,7 +120,7 @@ public class DraggedObject : Behaviour
     {
         if (!Enabled) return;
         PlayAction();
-        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect!, GameObject);
+        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect, GameObject);
         orderSetting.SetOrder(order);
         SetState(state_idle);
     }
