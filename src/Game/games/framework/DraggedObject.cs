@@ -27,7 +27,7 @@ public class DraggedObject : Behaviour
     /// <summary>Silence after the start-drag sound before it can sound again, seconds.</summary>
     public const float SoundRearmDelay = 1f;
 
-    private static readonly ConcurrentDictionary<Type, string> StateChangeTexts = new();
+    private static readonly ConcurrentDictionary<Type, string> StateChangeTexts = MakeStateChangeTexts();
 
     [GameSound] public string soundEffect = "";
     public ParticleEmitter? effect;
@@ -39,9 +39,9 @@ public class DraggedObject : Behaviour
     [NonSerialized] private IDraggedObjectState? state;
     [NonSerialized] private float soundEffectDelay;
     [NonSerialized] private Action _stopEffect;
+    [NonSerialized] private IDraggedObjectState _idle, _dragByBody, _dragByTransform;
 
-    // Made with the component (and remade for each copy), not the first time play switches it on.
-    public DraggedObject() => _stopEffect = StopEffect;
+    public DraggedObject() => MakeOwnParts();
 
     public Animator? Animator { get; private set; }
 
@@ -85,13 +85,24 @@ public class DraggedObject : Behaviour
     {
         state = null;
         soundEffectDelay = 0f;
+        MakeOwnParts();
+    }
+
+    // The callback and the states are made with the component (and remade for each copy), not when a
+    // draggable built switched off first starts in play.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_stopEffect), nameof(_idle), nameof(_dragByBody), nameof(_dragByTransform))]
+    private void MakeOwnParts()
+    {
         _stopEffect = StopEffect;
+        _idle = new IdleDraggedObjectState();
+        _dragByBody = new DragRigidbodyDraggedObjectState();
+        _dragByTransform = new DragTransfrormDraggedObjectState();
     }
 
     protected virtual void Init()
     {
-        state_idle = new IdleDraggedObjectState();
-        state_drag = draggedType == DraggedType.Rigidbody ? new DragRigidbodyDraggedObjectState() : new DragTransfrormDraggedObjectState();
+        state_idle = _idle;
+        state_drag = draggedType == DraggedType.Rigidbody ? _dragByBody : _dragByTransform;
     }
 
     /// <summary>Puts back the resting set-up; kinds of toys that change it override this.</summary>
@@ -144,4 +155,13 @@ public class DraggedObject : Behaviour
     protected virtual bool GetDraggedState() => state is not null && ReferenceEquals(state, state_drag);
 
     private void StopEffect() => effect?.Stop();
+
+    // Every state's log line is made with the first draggable, under the load screen, not the first time play enters it.
+    private static ConcurrentDictionary<Type, string> MakeStateChangeTexts()
+    {
+        var texts = new ConcurrentDictionary<Type, string>();
+        foreach (var t in typeof(DraggedObject).Assembly.GetTypes())
+            if (typeof(IDraggedObjectState).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false }) texts[t] = "Change state " + t.FullName;
+        return texts;
+    }
 }
