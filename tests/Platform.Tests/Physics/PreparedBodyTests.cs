@@ -13,13 +13,6 @@ public sealed class PreparedBodyTests
         return obj;
     }
 
-    private sealed class TriggerLog : Behaviour
-    {
-        public List<string> Events = [];
-        protected override void OnTriggerEnter(Collider2D other) => Events.Add("enter " + other.Name);
-        protected override void OnTriggerExit(Collider2D other) => Events.Add("exit " + other.Name);
-    }
-
     [Fact]
     public void An_object_built_switched_off_has_its_body_and_shape_from_the_build_and_takes_no_part_until_switched_on()
     {
