@@ -169,7 +169,7 @@ public sealed class BalloonController : Behaviour
             shards.EndColor = Balloon.Color.WithAlpha(0f);
         }
         ExplodeEffect.SetActive(true);
-        Invoke(nameof(Hide), HideAfterBurst);
+        Tween.DelayedCall(HideAfterBurst, _hide, this);
         State = BallonState.Explode;
     }
 
