@@ -17,6 +17,7 @@ internal static class FrameBench
     public static int Run(string[] args)
     {
         var frames = BenchArgs.Number(args, "--frames", 1200);
+        var showFrames = args.Contains("--alloc-frames");
         var only = BenchArgs.Text(args, "--scene");
         var names = new List<string>();
         using (var probe = new GameHost(new HeadlessBackend()))
@@ -29,11 +30,11 @@ internal static class FrameBench
             Console.Error.WriteLine($"frame-bench: no scene named '{only}'");
             return 2;
         }
-        foreach (var name in names) Measure(name, frames);
+        foreach (var name in names) Measure(name, frames, showFrames);
         return 0;
     }
 
-    private static void Measure(string scene, int frames)
+    private static void Measure(string scene, int frames, bool showFrames)
     {
         GameRandom.Seed(1);
         using var host = new GameHost(new HeadlessBackend());
@@ -65,13 +66,17 @@ internal static class FrameBench
         using var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocProbe();
         if (probe is not null) probe.On = true;
         var times = new double[frames];
+        // Made before the measure starts, so listing the frames that allocate does not allocate.
+        var frameBytes = showFrames ? new (long Frame, long Bytes)[frames] : null;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
+            var start = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.RunFrame(1f / 60f);
             times[i] = watch.Elapsed.TotalMicroseconds;
+            if (frameBytes is not null) frameBytes[i] = (host.Time.FrameCount, GC.GetAllocatedBytesForCurrentThread() - start);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (probe is not null)
@@ -79,6 +84,8 @@ internal static class FrameBench
             probe.On = false;
             foreach (var g in probe.Types.GroupBy(x => x)) Console.WriteLine($"frame-bench scene={scene} allocates {g.Key} (x{g.Count()} ticks)");
         }
+        foreach (var (frame, bytes) in frameBytes ?? [])
+            if (bytes != 0) Console.WriteLine(FormattableString.Invariant($"frame-bench scene={scene} frame={frame} alloc_bytes={bytes}"));
         Array.Sort(times);
         var median = times[frames / 2];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];

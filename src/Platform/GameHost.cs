@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
         Particles = new ParticleService(this);
         Ui = new UiCanvas(this);
         Ads = new Ads.AdsService(this);
-        _ownedWork = [Routines, Tweens];
+        _ownedWork = [Routines, Tweens, Physics];
         _sceneBoundWork = [Tweens, Ads];
         Scenes.SceneUnloading += scene =>
         {

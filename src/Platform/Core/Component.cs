@@ -133,6 +133,12 @@ public abstract class Component
     /// <summary>Clears state that belongs to one instance at run time (caches of engine objects) before it is copied.</summary>
     protected virtual void ResetRuntimeState() { }
 
+    /// <summary>
+    /// Built on an object that is switched off: makes now, under the load screen, what switching it on in
+    /// play would otherwise make (engine bodies, buffers). Platform components only; game hooks keep their moments.
+    /// </summary>
+    internal virtual void PrepareSwitchedOff() { }
+
     // The host calls hooks through these, so overrides stay protected.
     internal void CallCreate() => OnCreate();
     internal void CallEnable() => OnEnable();

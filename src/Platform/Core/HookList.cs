@@ -19,6 +19,14 @@ internal sealed class HookList
 
     public void MarkDirty() => _dirty = true;
 
+    /// <summary>Room for <paramref name="more"/> components yet to be created, so adding them later does not grow the lists.</summary>
+    public void Reserve(int more)
+    {
+        var needed = _items.Count + more;
+        _items.EnsureCapacity(needed);
+        if (_snapshot.Length < needed) Array.Resize(ref _snapshot, Math.Max(needed, _snapshot.Length * 2));
+    }
+
     /// <summary>Drops destroyed entries and copies the list into the reused snapshot array.</summary>
     public void TakeSnapshot()
     {

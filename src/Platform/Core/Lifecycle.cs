@@ -31,6 +31,33 @@ internal sealed class Lifecycle(GameHost host)
         foreach (var obj in made) obj.Pending = false;
         foreach (var obj in made)
             if (!obj.IsDestroyed && obj.ActiveInHierarchy) BecameActive(obj);
+        PrepareSwitchedOff(made);
+    }
+
+    // What was built switched off is readied now, under the load screen, so switching it on in play makes
+    // no engine objects and grows no list.
+    private void PrepareSwitchedOff(GameObject[] made)
+    {
+        int updaters = 0, steppers = 0, starts = 0;
+        foreach (var obj in made)
+        {
+            if (obj.IsDestroyed) continue;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed || c.EnabledCalled) continue;
+                c.PrepareSwitchedOff();
+                if (c.Created) continue;
+                starts++;
+                if (c.Hooks.Has(HookMask.Update)) updaters++;
+                if (c.Hooks.Has(HookMask.PhysicsStep)) steppers++;
+            }
+        }
+        host.Physics.ReservePrepared();
+        _updaters.Reserve(updaters);
+        _physicsSteppers.Reserve(steppers);
+        _startPending.EnsureCapacity(_startPending.Count + starts);
     }
 
     public void ObjectMade(GameObject obj)

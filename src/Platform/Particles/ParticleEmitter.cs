@@ -107,6 +107,8 @@ public sealed class ParticleEmitter : Behaviour
         for (var i = 0; i < count && _count < _particles!.Length; i++) Spawn(new Vector2(origin.X, origin.Y), m);
     }
 
+    internal override void PrepareSwitchedOff() => EnsureCapacity();
+
     protected override void OnEnable()
     {
         // The buffer is made now, so the first burst in play costs no allocation.

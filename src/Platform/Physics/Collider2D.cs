@@ -29,13 +29,18 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Aether.Dynamics.Fixture? Spare;
     [NonSerialized] internal bool ShapeChanged;
 
+    // The own body of the last time it was switched on (or made with its switched-off object), kept disabled.
+    [NonSerialized] internal Aether.Dynamics.Body? SpareOwnBody;
+
     public bool IsTrigger
     {
         get => _isTrigger;
         set
         {
+            if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Fixture is not null) Fixture.IsSensor = value;
+            // Made again with the same shape: its contacts and its place among the triggers change with it.
+            if (Fixture is not null) Host.Physics.MarkForRebuild(this);
         }
     }
 
@@ -91,6 +96,8 @@ public abstract class Collider2D : Behaviour
         return Fixture.TestPoint(ref p);
     }
 
+    internal override void PrepareSwitchedOff() => Host.Physics.Prepare(this);
+
     protected override void OnEnable() => Host.Physics.AddCollider(this);
 
     protected override void OnDisable() => Host.Physics.RemoveCollider(this);
@@ -103,6 +110,7 @@ public abstract class Collider2D : Behaviour
         BuiltLayer = -1;
         SyncedVersion = -1;
         Spare = null;
+        SpareOwnBody = null;
         ShapeChanged = false;
     }
 

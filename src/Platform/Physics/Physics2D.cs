@@ -6,9 +6,11 @@ namespace Lantern.Platform;
 /// <summary>
 /// The 2D world: bodies, colliders, the fixed step and queries. Queries and steps first bring bodies
 /// up to date with transforms that game code moved. Aether's world is locked inside its callbacks,
-/// so trigger notifications are gathered during the step and raised after it.
+/// so trigger notifications are gathered during the step and raised after it. Bodies and shapes of
+/// objects built switched off are made with the scene and kept while they are off, so switching an
+/// object on in play only puts them back into the world.
 /// </summary>
-public sealed class Physics2D
+public sealed class Physics2D : IOwnedWork
 {
     public const int AllLayers = ~0;
 
@@ -23,6 +25,9 @@ public sealed class Physics2D
     private readonly Aether.Dynamics.QueryReportFixtureDelegate _pointQuery;
     private readonly Aether.Dynamics.RayCastReportFixtureDelegate _rayQuery;
     private readonly Predicate<long> _isPairOfRemoving;
+    private readonly TriggerOverlaps _triggers;
+    private readonly List<int> _placeholders = [];
+    private int _preparedBodies, _preparedShapes;
     private int _removingId;
     private int _nextId = 1;
     private Vector2 _queryPoint;
@@ -41,6 +46,7 @@ public sealed class Physics2D
         _pointQuery = PointQueryReport;
         _rayQuery = RayQueryReport;
         _isPairOfRemoving = IsPairOfRemoving;
+        _triggers = new TriggerOverlaps(World);
     }
 
     internal Aether.Dynamics.World World { get; }
@@ -100,14 +106,68 @@ public sealed class Physics2D
         body.Body = null;
     }
 
-    internal void ForgetBody(Rigidbody2D body)
+    /// <summary>A body for a rigidbody that is switched off, made now and kept out of the world until it is switched on.</summary>
+    internal void Prepare(Rigidbody2D rb)
     {
-        if (body.SpareBody is not null)
+        if (rb.Body is not null || rb.SpareBody is not null) return;
+        var p = rb.Transform.Position;
+        rb.SpareBody = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), AngleOf(rb.Transform), Rigidbody2D.Map(rb.BodyType));
+        rb.SpareBody.Enabled = false;
+        _preparedBodies++;
+    }
+
+    /// <summary>
+    /// The shape of a collider that is switched off, and its own body when its object has no rigidbody,
+    /// made now and kept out of the world until it is switched on.
+    /// </summary>
+    internal void Prepare(Collider2D c)
+    {
+        if (c.Fixture is not null || c.Spare is not null) return;
+        var (angle, scale) = PlacementOf(c.Transform);
+        c.Spare = new Aether.Dynamics.Fixture(c.CreateShape(scale, c.Density));
+        c.BuiltScale = scale;
+        c.ShapeChanged = false;
+        _preparedShapes++;
+        if (c.GameObject.GetComponent<Rigidbody2D>() is not null || c.SpareOwnBody is not null) return;
+        var p = c.Transform.Position;
+        c.SpareOwnBody = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), angle, Aether.Dynamics.BodyType.Static);
+        c.SpareOwnBody.Enabled = false;
+    }
+
+    /// <summary>
+    /// Room for everything prepared since the last call to be switched on at once: in this layer's lists and
+    /// in the engine's broad phase, whose tree grows only by doubling, so play never grows either.
+    /// </summary>
+    internal void ReservePrepared()
+    {
+        _bodies.EnsureCapacity(_bodies.Count + _preparedBodies);
+        _colliders.EnsureCapacity(_colliders.Count + _preparedShapes);
+        _byId.EnsureCapacity(_byId.Count + _preparedShapes);
+        _rebuild.EnsureCapacity(_rebuild.Count + _preparedShapes);
+        // The broad phase has no reserve of its own: its tree keeps the nodes of proxies added and removed.
+        var broadPhase = World.ContactManager.BroadPhase;
+        var box = new Aether.Collision.AABB(Aether.Common.Vector2.Zero, Aether.Common.Vector2.Zero);
+        for (var i = 0; i < _preparedShapes; i++) _placeholders.Add(broadPhase.AddProxy(ref box));
+        foreach (var id in _placeholders) broadPhase.RemoveProxy(id);
+        _placeholders.Clear();
+        _preparedBodies = _preparedShapes = 0;
+    }
+
+    /// <summary>A destroyed physics component takes the body it kept out of the world with it.</summary>
+    void IOwnedWork.OwnerEnded(object owner)
+    {
+        var spare = owner switch
         {
-            World.Remove(body.SpareBody);
-            body.SpareBody.Tag = null;
-        }
-        body.SpareBody = null;
+            Rigidbody2D rb => rb.SpareBody,
+            Collider2D c => c.SpareOwnBody,
+            _ => null,
+        };
+        if (spare is null) return;
+        World.Remove(spare);
+        // The engine may keep a removed body in its pools; it must not keep our component with it.
+        spare.Tag = null;
+        if (owner is Rigidbody2D body) body.SpareBody = null;
+        else ((Collider2D)owner).SpareOwnBody = null;
     }
 
     internal void AddCollider(Collider2D collider)
@@ -238,7 +298,17 @@ public sealed class Physics2D
         {
             var (angle, s) = PlacementOf(c.Transform);
             var p = c.Transform.Position;
-            body = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), angle, Aether.Dynamics.BodyType.Static);
+            if (c.SpareOwnBody is { } own)
+            {
+                body = own;
+                c.SpareOwnBody = null;
+                body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), angle);
+                body.Enabled = true;
+            }
+            else
+            {
+                body = World.CreateBody(new Aether.Common.Vector2(p.X, p.Y), angle, Aether.Dynamics.BodyType.Static);
+            }
             body.Tag = c;
             c.OwnBody = body;
             c.AttachedRigidbody = null;
@@ -246,8 +316,10 @@ public sealed class Physics2D
             scale = s;
         }
         Aether.Dynamics.Fixture fixture;
-        // Switching a collider off and on again, the same shape comes back without being made anew.
-        if (c.Spare is { } spare && !c.ShapeChanged && spare.Shape.Density == c.Density && SameScale(c, scale, c.BuiltScale))
+        // Switching a collider off and on again, the same shape comes back without being made anew, fitted
+        // in place when its object was scaled meanwhile.
+        if (c.Spare is { } spare && !c.ShapeChanged && spare.Shape.Density == c.Density
+            && (SameScale(c, scale, c.BuiltScale) || c.ResizeShape(spare.Shape, scale)))
         {
             body.Add(spare);
             fixture = spare;
@@ -265,6 +337,7 @@ public sealed class Physics2D
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Bounciness;
         c.Fixture = fixture;
+        if (c.IsTrigger && !c.QueryOnly) _triggers.Add(c);
         SetLayer(c);
     }
 
@@ -277,22 +350,24 @@ public sealed class Physics2D
 
     private void DetachFixture(Collider2D c)
     {
-        if (c.Fixture is not null && c.Fixture.Body is { } body && c.OwnBody is null)
+        if (c.Fixture is not null && c.Fixture.Body is { } body)
         {
             body.Remove(c.Fixture);
             c.Spare = c.Fixture;
         }
         if (c.OwnBody is not null)
         {
-            World.Remove(c.OwnBody);
-            // The engine may keep a removed body in its pools; it must not keep our component with it.
+            // Kept switched off for the next time, like a rigidbody's; it leaves the world with its component.
+            c.OwnBody.Enabled = false;
             c.OwnBody.Tag = null;
+            c.SpareOwnBody = c.OwnBody;
         }
         if (c.Fixture is not null) c.Fixture.Tag = null;
         c.Fixture = null;
         c.OwnBody = null;
         c.AttachedRigidbody = null;
         c.BuiltLayer = -1;
+        _triggers.Remove(c);
         RemovePairsOf(c.Id);
     }
 
@@ -309,16 +384,7 @@ public sealed class Physics2D
     {
         (_previous, _touching) = (_touching, _previous);
         _touching.Clear();
-        var head = World.ContactList;
-        for (var contact = head.Next; contact != head; contact = contact.Next)
-        {
-            if (!contact.IsTouching || !contact.Enabled) continue;
-            var a = contact.FixtureA;
-            var b = contact.FixtureB;
-            if (!a.IsSensor && !b.IsSensor) continue;
-            if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) continue;
-            _touching.Add(Key(ca.Id, cb.Id));
-        }
+        _triggers.Collect(_touching);
         foreach (var key in _touching)
             if (!_previous.Contains(key)) QueueEvent(key, true);
         foreach (var key in _previous)
@@ -418,7 +484,7 @@ public sealed class Physics2D
         }
     }
 
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    internal static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private bool PointQueryReport(Aether.Dynamics.Fixture fixture)
     {

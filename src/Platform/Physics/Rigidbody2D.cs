@@ -135,11 +135,11 @@ public sealed class Rigidbody2D : Behaviour
         else _pendingForce += force;
     }
 
+    internal override void PrepareSwitchedOff() => Host.Physics.Prepare(this);
+
     protected override void OnEnable() => Host.Physics.AddBody(this);
 
     protected override void OnDisable() => Host.Physics.RemoveBody(this);
-
-    protected override void OnDestroy() => Host.Physics.ForgetBody(this);
 
     protected override void ResetRuntimeState()
     {

@@ -10,8 +10,11 @@ internal sealed class PathSampler
 {
     private const int SamplesPerCurve = 16;
 
-    private Vector3[] _points = new Vector3[8];
-    private float[] _lengths = new float[2 * SamplesPerCurve + 1];
+    // Room for the longest path the games fly (28 points), so a pooled tween never grows its buffers in play.
+    private const int PointsAtStart = 32;
+
+    private Vector3[] _points = new Vector3[PointsAtStart];
+    private float[] _lengths = new float[BezierPath.CurveCount(PointsAtStart) * SamplesPerCurve + 1];
     private int _pointCount;
     private int _curves;
 

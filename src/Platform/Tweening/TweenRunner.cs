@@ -20,8 +20,8 @@ public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
     private readonly Stack<TweenRecord> _free = new();
 
     // Enough records made up front that a scene's usual work, and work made by completions before the
-    // records they replace are freed, never allocates in a steady frame.
-    private const int PooledAtStart = 32;
+    // records they replace are freed, never allocates in a steady frame (the balloons keep 43 at once).
+    private const int PooledAtStart = 64;
 
     internal TweenRunner(GameHost host)
     {

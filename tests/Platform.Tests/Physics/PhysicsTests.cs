@@ -112,13 +112,6 @@ public sealed class PhysicsTests
         Assert.Equal(1.4f, bounds.Center.Y, 3);
     }
 
-    private sealed class TriggerLog : Behaviour
-    {
-        public List<string> Events = [];
-        protected override void OnTriggerEnter(Collider2D other) => Events.Add("enter " + other.Name);
-        protected override void OnTriggerExit(Collider2D other) => Events.Add("exit " + other.Name);
-    }
-
     [Fact]
     public void A_falling_body_enters_and_leaves_a_trigger_once_each_and_lands_on_the_ground()
     {

@@ -68,9 +68,12 @@ public sealed class BalloonController : Behaviour
     internal Vector3 lastPosition;
     internal float pumpingStartTime;
 
-    [NonSerialized] private Action? _pumpingComplete;
-    [NonSerialized] private Action? _hide;
-    [NonSerialized] private Action? _followHand;
+    [NonSerialized] private Action _pumpingComplete;
+    [NonSerialized] private Action _hide;
+    [NonSerialized] private Action _followHand;
+
+    // Made with the balloon (and remade for each copy), not the first time play needs them.
+    public BalloonController() => (_pumpingComplete, _hide, _followHand) = (PumpingComplete, Hide, FollowHand);
 
     protected override void OnCreate()
     {
@@ -80,18 +83,16 @@ public sealed class BalloonController : Behaviour
     }
 
     // A hand that reaches is bent after the per-frame hooks; held, the balloon goes where the hand ended up.
-    protected override void OnEnable() => AnimationSystem.Of(Host).LimbsSolved += _followHand ??= FollowHand;
+    protected override void OnEnable() => AnimationSystem.Of(Host).LimbsSolved += _followHand;
 
     protected override void OnDisable()
     {
-        if (_followHand is not null) AnimationSystem.Of(Host).LimbsSolved -= _followHand;
+        AnimationSystem.Of(Host).LimbsSolved -= _followHand;
     }
 
     protected override void ResetRuntimeState()
     {
-        _pumpingComplete = null;
-        _hide = null;
-        _followHand = null;
+        (_pumpingComplete, _hide, _followHand) = (PumpingComplete, Hide, FollowHand);
     }
 
     public void ResetBalloon() => ResetBalloon(true);
@@ -121,7 +122,7 @@ public sealed class BalloonController : Behaviour
     {
         var t = GameSound.Play("balloon_pumping");
         pumpingStartTime = Time.Time;
-        Tween.Scale(Balloon.Transform, Vector3.One, t).OnComplete(_pumpingComplete ??= PumpingComplete);
+        Tween.Scale(Balloon.Transform, Vector3.One, t).OnComplete(_pumpingComplete);
         Glares.SetActive(true);
         State = BallonState.Pumping;
     }
@@ -137,7 +138,7 @@ public sealed class BalloonController : Behaviour
             return false;
         }
         var t = GameSound.Play("balloon_breaking");
-        Tween.Scale(Balloon.Transform, Vector3.Zero, t).OnComplete(_hide ??= Hide);
+        Tween.Scale(Balloon.Transform, Vector3.Zero, t).OnComplete(_hide);
         anim.Enabled = false;
         lastPosition = Root.Transform.LocalPosition;
         Tween.LocalMovePath(Root.Transform, out_path.PickRandom(), t);
@@ -168,7 +169,7 @@ public sealed class BalloonController : Behaviour
             shards.EndColor = Balloon.Color.WithAlpha(0f);
         }
         ExplodeEffect.SetActive(true);
-        Invoke(nameof(Hide), HideAfterBurst);
+        Tween.DelayedCall(HideAfterBurst, _hide, this);
         State = BallonState.Explode;
     }
 
@@ -205,7 +206,7 @@ public sealed class BalloonController : Behaviour
         anim.Enabled = true;
         var p = Transform.Position;
         var t = GameSound.Play("balloon_takeoff", RiseDelay);
-        Tween.Move(Transform, new Vector3(p.X, RiseHeight, p.Z), t).SetDelay(RiseDelay).OnComplete(_hide ??= Hide);
+        Tween.Move(Transform, new Vector3(p.X, RiseHeight, p.Z), t).SetDelay(RiseDelay).OnComplete(_hide);
         anim.SetInteger("State", -1);
         anim.SetTrigger("Play");
         State = BallonState.Release;

@@ -87,7 +87,6 @@ public sealed class BathroomGame : Behaviour
         ApplyCharacter(SecondCharacterRoot, secondCharacter);
         _resting = true;
         _soapLanded = SoapLanded;
-        WarmToys();
         RespawnToy();
     }
 
@@ -264,15 +263,6 @@ public sealed class BathroomGame : Behaviour
     {
         VisitCharacters.Apply(root, character, CharacterResize);
         character.SetSkin_Swimsuit();
-    }
-
-    // Each toy's body and shape are made once, under the load screen, rather than the first time it drops
-    // in; physics keeps them while a toy is switched off. A query brings the switched-on shapes up to date.
-    private void WarmToys()
-    {
-        foreach (var toy in Toys) toy.GameObject.SetActive(true);
-        Physics.OverlapPoint(Vector2.Zero, 0);
-        foreach (var toy in Toys) toy.GameObject.SetActive(false);
     }
 
     private void RespawnToy()

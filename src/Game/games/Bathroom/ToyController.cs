@@ -37,7 +37,10 @@ public class ToyController : Behaviour
     [NonSerialized] protected Transform form = null!;
     [NonSerialized] protected Collider2D coll = null!;
     [NonSerialized] private float soundEffectDelay;
-    [NonSerialized] private Action? _stopEffect;
+    [NonSerialized] private Action _stopEffect;
+
+    // Made with the component (and remade for each copy), not the first time play switches it on.
+    public ToyController() => _stopEffect = StopEffect;
 
     /// <summary>Where the object is now, world units.</summary>
     public Vector2 position
@@ -57,7 +60,6 @@ public class ToyController : Behaviour
         body = GetComponent<Rigidbody2D>();
         form = Transform;
         coll = GetComponent<Collider2D>()!;
-        _stopEffect = StopEffect;
     }
 
     // A toy dropped in again shows nothing left over from its last flight.
@@ -66,7 +68,7 @@ public class ToyController : Behaviour
     protected override void ResetRuntimeState()
     {
         soundEffectDelay = 0f;
-        _stopEffect = null;
+        _stopEffect = StopEffect;
     }
 
     public virtual Vector2 StartDrag()
@@ -107,7 +109,7 @@ public class ToyController : Behaviour
             orderSetting.SetOrder(RestOrder);
         }
         animator?.SetTrigger(ActionTrigger);
-        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect!, GameObject);
+        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect, GameObject);
     }
 
     public virtual void Move(Vector2 pos) => form.Position = new Vector3(pos, 0);

@@ -11,13 +11,7 @@ public sealed class FruitGame : Game
 {
     public FruitStateContainer stateContainer = new();
 
-    protected override void Init()
-    {
-        if (stateContainer.Process is not States.ProcessFruitGameState process) return;
-        foreach (var gun in process._guns)
-            foreach (var fruit in gun._fruits)
-                fruit.Prepare();
-    }
+    protected override void Init() { }
 
     protected override void DoMouseDown(Transform hit) { }
 

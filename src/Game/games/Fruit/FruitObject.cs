@@ -23,7 +23,7 @@ public sealed class FruitObject : Behaviour
     public ParticleEmitter? _juice;
 
     [NonSerialized] private Rigidbody2D? _body;
-    [NonSerialized] private OutDragObject.OnOutAction? _onHide;
+    [NonSerialized] private OutDragObject.OnOutAction _onHide;
 
     public bool IsAvailable => !GameObject.ActiveSelf && !_part1.GameObject.ActiveSelf && !_part2.GameObject.ActiveSelf;
 
@@ -71,32 +71,18 @@ public sealed class FruitObject : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>
-    /// Switches the fruit and its halves on and off again, out of play: their bodies and colliders are made
-    /// now, at the start, and kept while they are off, so no throw or cut in play makes one.
-    /// </summary>
-    public void Prepare()
-    {
-        if (GameObject.ActiveSelf || _part1.GameObject.ActiveSelf || _part2.GameObject.ActiveSelf) return;
-        GameObject.SetActive(true);
-        _part1.GameObject.SetActive(true);
-        _part2.GameObject.SetActive(true);
-        Physics.SyncTransforms();
-        GameObject.SetActive(false);
-        _part1.GameObject.SetActive(false);
-        _part2.GameObject.SetActive(false);
-    }
+    // Made with the component (and remade for each copy), not the first time play switches it on.
+    public FruitObject() => _onHide = OnHide;
 
     protected override void OnCreate()
     {
-        _onHide ??= OnHide;
         GetComponent<OutDragObject>()?.Subscribe(_onHide);
     }
 
     protected override void ResetRuntimeState()
     {
         _body = null;
-        _onHide = null;
+        _onHide = OnHide;
     }
 
     private static void Place(Rigidbody2D part, Vector3 at, Vector2 velocity)

@@ -12,23 +12,25 @@ public sealed class TrainItemToyController : TrainToyController
     /// <summary>The toy's height in the car once loaded, local to the car.</summary>
     public float DeltaY;
 
-    [NonSerialized] private Action? _settle;
-    [NonSerialized] private Action? _loaded;
+    [NonSerialized] private Action _settle;
+    [NonSerialized] private Action _loaded;
+
+    // Made with the toy (and remade for each copy), not when it is loaded in play.
+    public TrainItemToyController() => (_settle, _loaded) = (SettleIntoCar, Loaded);
 
     /// <summary>The second half of loading: drawn in the car, it drops onto its place; then it counts as done.</summary>
-    internal Action Settle => _settle ??= SettleIntoCar;
+    internal Action Settle => _settle;
 
     protected override void ResetRuntimeState()
     {
         base.ResetRuntimeState();
-        _settle = null;
-        _loaded = null;
+        (_settle, _loaded) = (SettleIntoCar, Loaded);
     }
 
     private void SettleIntoCar()
     {
         orderSetting.SetOrder(CarController.LoadedOrder);
-        Tween.LocalMove(Transform, new Vector3(0, DeltaY, 0), CarController.LoadSettleSeconds).OnComplete(_loaded ??= Loaded);
+        Tween.LocalMove(Transform, new Vector3(0, DeltaY, 0), CarController.LoadSettleSeconds).OnComplete(_loaded);
         GameSound.Play("item_drop");
     }
 

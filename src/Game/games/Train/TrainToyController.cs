@@ -43,7 +43,10 @@ public class TrainToyController : Behaviour
     [NonSerialized] protected Vector2 targetPosition;
     [NonSerialized] private float soundEffectDelay;
     [NonSerialized] private float lastMag;
-    [NonSerialized] private Action? _stopEffect;
+    [NonSerialized] private Action _stopEffect;
+
+    // Made with the component (and remade for each copy), not the first time play switches it on.
+    public TrainToyController() => _stopEffect = StopEffect;
 
     /// <summary>The object's own state (a coupled car reports its train's through <see cref="GetState"/>).</summary>
     protected TrainToyState State => state;
@@ -62,7 +65,6 @@ public class TrainToyController : Behaviour
         body = GetComponent<Rigidbody2D>()!;
         form = Transform;
         coll = GetComponent<Collider2D>()!;
-        _stopEffect = StopEffect;
     }
 
     protected override void OnEnable() => effect?.Stop();
@@ -73,7 +75,7 @@ public class TrainToyController : Behaviour
         soundEffectDelay = 0f;
         lastMag = 0f;
         targetPosition = default;
-        _stopEffect = null;
+        _stopEffect = StopEffect;
     }
 
     protected override void OnPhysicsStep()
@@ -110,7 +112,7 @@ public class TrainToyController : Behaviour
     {
         if (!Enabled) return;
         animator?.SetTrigger(ActionTrigger);
-        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect!, GameObject);
+        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect, GameObject);
         orderSetting.SetOrder(order);
         SetState(TrainToyState.Drop);
     }

@@ -27,7 +27,7 @@ public class DraggedObject : Behaviour
     /// <summary>Silence after the start-drag sound before it can sound again, seconds.</summary>
     public const float SoundRearmDelay = 1f;
 
-    private static readonly ConcurrentDictionary<Type, string> StateChangeTexts = new();
+    private static readonly ConcurrentDictionary<Type, string> StateChangeTexts = MakeStateChangeTexts();
 
     [GameSound] public string soundEffect = "";
     public ParticleEmitter? effect;
@@ -38,7 +38,10 @@ public class DraggedObject : Behaviour
 
     [NonSerialized] private IDraggedObjectState? state;
     [NonSerialized] private float soundEffectDelay;
-    [NonSerialized] private Action? _stopEffect;
+    [NonSerialized] private Action _stopEffect;
+    [NonSerialized] private IDraggedObjectState _idle, _dragByBody, _dragByTransform;
+
+    public DraggedObject() => MakeOwnParts();
 
     public Animator? Animator { get; private set; }
 
@@ -65,7 +68,6 @@ public class DraggedObject : Behaviour
         Animator = GetComponent<Animator>();
         Rigidbody = GetComponent<Rigidbody2D>()!;
         Collider = GetComponent<Collider2D>()!;
-        _stopEffect = StopEffect;
     }
 
     // A re-activated object shows no effect left over from before.
@@ -83,13 +85,24 @@ public class DraggedObject : Behaviour
     {
         state = null;
         soundEffectDelay = 0f;
-        _stopEffect = null;
+        MakeOwnParts();
+    }
+
+    // The callback and the states are made with the component (and remade for each copy), not when a
+    // draggable built switched off first starts in play.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_stopEffect), nameof(_idle), nameof(_dragByBody), nameof(_dragByTransform))]
+    private void MakeOwnParts()
+    {
+        _stopEffect = StopEffect;
+        _idle = new IdleDraggedObjectState();
+        _dragByBody = new DragRigidbodyDraggedObjectState();
+        _dragByTransform = new DragTransfrormDraggedObjectState();
     }
 
     protected virtual void Init()
     {
-        state_idle = new IdleDraggedObjectState();
-        state_drag = draggedType == DraggedType.Rigidbody ? new DragRigidbodyDraggedObjectState() : new DragTransfrormDraggedObjectState();
+        state_idle = _idle;
+        state_drag = draggedType == DraggedType.Rigidbody ? _dragByBody : _dragByTransform;
     }
 
     /// <summary>Puts back the resting set-up; kinds of toys that change it override this.</summary>
@@ -118,7 +131,7 @@ public class DraggedObject : Behaviour
     {
         if (!Enabled) return;
         PlayAction();
-        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect!, GameObject);
+        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect, GameObject);
         orderSetting.SetOrder(order);
         SetState(state_idle);
     }
@@ -142,4 +155,13 @@ public class DraggedObject : Behaviour
     protected virtual bool GetDraggedState() => state is not null && ReferenceEquals(state, state_drag);
 
     private void StopEffect() => effect?.Stop();
+
+    // Every state's log line is made with the first draggable, under the load screen, not the first time play enters it.
+    private static ConcurrentDictionary<Type, string> MakeStateChangeTexts()
+    {
+        var texts = new ConcurrentDictionary<Type, string>();
+        foreach (var t in typeof(DraggedObject).Assembly.GetTypes())
+            if (typeof(IDraggedObjectState).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false }) texts[t] = "Change state " + t.FullName;
+        return texts;
+    }
 }

@@ -30,18 +30,12 @@ public sealed class ItemsGameState : GameState
         _onItemOut = null;
     }
 
+    // The callbacks are made with the scene, not when the step begins in play.
+    protected override void OnCreate() => MakeCallbacks();
+
     public override void Begin()
     {
-        _onItemOut ??= OnItemOut;
-        if (_landed.Length != items.Length)
-        {
-            _landed = new Action[items.Length];
-            for (var i = 0; i < items.Length; i++)
-            {
-                var item = items[i];
-                _landed[i] = () => item.Body.Simulated = true;
-            }
-        }
+        MakeCallbacks();
         for (var i = 0; i < items.Length; i++)
         {
             var item = items[i];
@@ -66,6 +60,18 @@ public sealed class ItemsGameState : GameState
         if (hideItems)
             foreach (var item in items) item.GameObject.SetActive(false);
         GameSound.Play("game_complete");
+    }
+
+    private void MakeCallbacks()
+    {
+        _onItemOut ??= OnItemOut;
+        if (_landed.Length == items.Length) return;
+        _landed = new Action[items.Length];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            _landed[i] = () => item.Body.Simulated = true;
+        }
     }
 
     private void OnItemOut(OutDragObject obj)
