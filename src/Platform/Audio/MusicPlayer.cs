@@ -98,12 +98,15 @@ public sealed class MusicPlayer
     /// <summary>Step 7, in the audio service's turn: the fades move on by the frame's unscaled time, and a loop that has gone silent is paused.</summary>
     internal void Tick(float delta)
     {
+        // A loop left while the music was faded right out has nothing to cross from: it stays held.
+        var silent = _fade <= 0f;
         _fade = Toward(_fade, _fadeTarget, delta / _fadeSeconds);
         var master = Mute || _audio.Muted ? 0f : _volume * Ease(_fade);
         for (var i = 0; i < _trackCount; i++)
         {
             ref var track = ref _tracks[i];
-            track.Level = Toward(track.Level, track.Clip == Clip ? 1f : 0f, delta / CrossfadeSeconds);
+            var wanted = track.Clip == Clip;
+            track.Level = !wanted && silent ? 0f : Toward(track.Level, wanted ? 1f : 0f, delta / CrossfadeSeconds);
             if (track.Handle < 0) continue;
             var gain = master * Ease(track.Level);
             if (gain > 0f)

@@ -90,6 +90,24 @@ public sealed class MusicPlayerTests : IDisposable
         Assert.Equal(held + 30 * Frame, Music.Position, 6);
     }
 
+    [Fact]
+    public void A_loop_changed_while_faded_right_out_comes_in_alone()
+    {
+        Load("Street", "calm");
+        _t.Step(150);
+        Music.FadeOut(0.5f);
+        _t.Step(40);
+
+        Load("Game", "lively");
+        Music.FadeIn(0.5f);
+        for (var i = 0; i < 150; i++)
+        {
+            _t.Step();
+            Assert.False(Device.MusicOf(_calm).Playing);
+        }
+        Assert.Equal((true, 1f), Device.MusicOf(_lively));
+    }
+
     [Theory]
     [InlineData("own mute", 0.5f, false, 0f)]
     [InlineData("host mute", 0.5f, true, 0f)]
