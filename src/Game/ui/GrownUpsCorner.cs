@@ -101,7 +101,7 @@ public static class GrownUpsCorner
 
         Picture("AnalyticsIcon", assets.GetSprite("ui/analytics"), new Vector2(-500, -40), card.Transform, new Vector2(130, 130));
         var text = new GameObject("AnalyticsView", card.Transform);
-        text.AddComponent<RectTransform>().AnchorAt(Centre, new Vector2(780, 380), new Vector2(-20, -120));
+        text.AddComponent<RectTransform>().AnchorAt(Centre, new Vector2(780, 380), new Vector2(-20, -145));
         panel.AnalyticsText = text.AddComponent<UiText>();
         panel.AnalyticsText.FontSize = 30f;
         panel.AnalyticsText.Bold = false;
