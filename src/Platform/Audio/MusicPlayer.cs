@@ -60,10 +60,14 @@ public sealed class MusicPlayer
     public void Play(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (clip == Clip) return;
         Clip = clip;
-        if (IndexOf(clip) >= 0) return;
-        if (_trackCount == _tracks.Length) Array.Resize(ref _tracks, _tracks.Length * 2);
-        _tracks[_trackCount++] = new Track { Clip = clip, Handle = _audio.Backend.LoadMusic(clip) };
+        if (IndexOf(clip) < 0)
+        {
+            if (_trackCount == _tracks.Length) Array.Resize(ref _tracks, _tracks.Length * 2);
+            _tracks[_trackCount++] = new Track { Clip = clip, Handle = _audio.Backend.LoadMusic(clip) };
+        }
+        Log.Info($"The music turns to '{clip.Name}' at {Position:F1} s.");
     }
 
     /// <summary>Loops the clip of that name from the sounds folder; one that is missing or broken plays nothing, with one warning.</summary>
