@@ -8,7 +8,8 @@ namespace Lantern.Platform.Raylib;
 /// The sound device through raylib. One-shots play on sound aliases, pooled per clip, so copies of
 /// one clip overlap without copying its samples. Loops play on a music stream decoded from the clip
 /// held in memory, which raylib wraps round without a gap (re-triggering a sound when it ends would
-/// leave up to a frame of silence at every seam).
+/// leave up to a frame of silence at every seam). Music streams the same way, without the sound
+/// (whose copy in the device's format would be several times the clip).
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend
 {
@@ -20,7 +21,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private const int UnloadDelayFrames = 3;
 
     private readonly List<RaylibAudioClip?> _clips = [];
-    private readonly List<(RaylibAudioClip Clip, int Frames)> _stopping = [];
+    private readonly List<RaylibMusic?> _music = [];
+    // Stopped clips and streams, each freed when its count of frames has run out.
+    private readonly List<(Action Unload, int Frames)> _stopping = [];
     private readonly Slot[] _voices = new Slot[MaxVoices];
     private readonly int[] _free = new int[MaxVoices];
     private int _freeCount;
@@ -58,9 +61,32 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     {
         if (clip < 0 || clip >= _clips.Count || _clips[clip] is not { } entry) return;
         entry.StopAll();
-        _stopping.Add((entry, UnloadDelayFrames));
+        _stopping.Add((entry.Unload, UnloadDelayFrames));
         _clips[clip] = null;
     }
+
+    public int LoadMusic(AudioClip clip)
+    {
+        if (RaylibMusic.Load(clip) is not { } music) return -1;
+        _music.Add(music);
+        return _music.Count - 1;
+    }
+
+    public void UnloadMusic(int music)
+    {
+        if (MusicAt(music) is not { } stream) return;
+        stream.Stop();
+        _stopping.Add((stream.Unload, UnloadDelayFrames));
+        _music[music] = null;
+    }
+
+    public void PlayMusic(int music) => MusicAt(music)?.Play();
+
+    public void PauseMusic(int music) => MusicAt(music)?.Pause();
+
+    public void SetMusicVolume(int music, float volume) => MusicAt(music)?.SetVolume(volume);
+
+    public double GetMusicTimePlayed(int music) => MusicAt(music)?.TimePlayed ?? 0;
 
     public int StartVoice(int clip, float volume, bool loop)
     {
@@ -95,18 +121,19 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         Free(voice);
     }
 
-    public void Update()
+    public void Update(float elapsedSeconds)
     {
         foreach (var clip in _clips) clip?.Update();
+        foreach (var music in _music) music?.Update();
         for (var i = _stopping.Count - 1; i >= 0; i--)
         {
-            var (clip, frames) = _stopping[i];
+            var (unload, frames) = _stopping[i];
             if (frames > 1)
             {
-                _stopping[i] = (clip, frames - 1);
+                _stopping[i] = (unload, frames - 1);
                 continue;
             }
-            clip.Unload();
+            unload();
             _stopping.RemoveAt(i);
         }
     }
@@ -114,6 +141,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public void SetPaused(bool paused)
     {
         foreach (var clip in _clips) clip?.SetPaused(paused);
+        foreach (var music in _music) music?.Hold(paused);
     }
 
     public void Dispose()
@@ -121,14 +149,19 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         if (_disposed) return;
         _disposed = true;
         foreach (var clip in _clips) clip?.StopAll();
+        foreach (var music in _music) music?.Stop();
         // Long enough for the mixer to run a period or two and see every sound stopped.
         Thread.Sleep(50);
         foreach (var clip in _clips) clip?.Unload();
-        foreach (var (clip, _) in _stopping) clip.Unload();
+        foreach (var music in _music) music?.Unload();
+        foreach (var (unload, _) in _stopping) unload();
         _clips.Clear();
+        _music.Clear();
         _stopping.Clear();
         RL.CloseAudioDevice();
     }
+
+    private RaylibMusic? MusicAt(int music) => music >= 0 && music < _music.Count ? _music[music] : null;
 
     private bool IsLive(int voice) => voice >= 0 && voice < MaxVoices && _voices[voice].Live;
 

@@ -139,15 +139,11 @@ internal sealed unsafe class RaylibAudioClip
     private Music LoadLoop()
     {
         if (_wav is null) _wav = WriteWav(_clip, out _wavBytes);
-        fixed (byte* type = ".wav\0"u8)
-        {
-            var music = RL.LoadMusicStreamFromMemory((sbyte*)type, _wav, _wavBytes);
-            music.Looping = true;
-            return music;
-        }
+        return RaylibMusic.OpenLoop(_wav, _wavBytes);
     }
 
-    private static byte* WriteWav(AudioClip clip, out int length)
+    /// <summary>The clip as WAV bytes in native memory, for raylib to decode; the caller frees them.</summary>
+    internal static byte* WriteWav(AudioClip clip, out int length)
     {
         var samples = clip.Samples;
         var dataBytes = samples.Length * 2;

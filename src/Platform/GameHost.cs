@@ -206,7 +206,7 @@ public sealed class GameHost : IDisposable
         Call(Lifecycle.Updaters, static c => c.CallUpdate());
 
         // 7. Services, in this order: routines, then tweens and delayed calls (with their callbacks),
-        //    then limbs (after what moved their targets), audio (voices that ended, delayed plays),
+        //    then limbs (after what moved their targets), audio (voices that ended, delayed plays, the music),
         //    particles (after everything that moves an emitter).
         Routines.Tick();
         Tweens.Tick();

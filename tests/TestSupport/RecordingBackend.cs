@@ -120,7 +120,27 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     {
     }
 
-    public void Update() => Trace?.Invoke("audio");
+    public int LoadMusic(AudioClip clip) => -1;
+
+    public void UnloadMusic(int music)
+    {
+    }
+
+    public void PlayMusic(int music)
+    {
+    }
+
+    public void PauseMusic(int music)
+    {
+    }
+
+    public void SetMusicVolume(int music, float volume)
+    {
+    }
+
+    public double GetMusicTimePlayed(int music) => 0;
+
+    public void Update(float elapsedSeconds) => Trace?.Invoke("audio");
 
     public void Dispose()
     {

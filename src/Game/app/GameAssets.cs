@@ -17,7 +17,7 @@ public static class GameAssets
     {
         try
         {
-            Parallel.Invoke(art.ValidateAll, () => CharacterBuilder.LoadRigs(art.Root), () => sounds.Preload(SoundGroups.Names));
+            Parallel.Invoke(art.ValidateAll, () => CharacterBuilder.LoadRigs(art.Root), () => sounds.Preload([.. SoundGroups.Names, .. GameMusic.Loops]));
         }
         catch (AggregateException e) when (e.Flatten().InnerExceptions.FirstOrDefault(x => x is ArtException) is ArtException first)
         {

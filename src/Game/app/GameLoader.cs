@@ -94,6 +94,8 @@ public sealed class GameLoader : Behaviour
 
     private void OnActiveSceneChanged(Scene previous, Scene next)
     {
+        // The music went down under the load screen and comes back up as it slides away.
+        Host.Audio.Music.FadeIn(SlideSeconds);
         if (lastScene != IntroScene.SceneName)
         {
             LoadScreen.GameObject.SetActive(true);
@@ -105,6 +107,7 @@ public sealed class GameLoader : Behaviour
 
     private void SlideIn(Action completed)
     {
+        Host.Audio.Music.FadeOut(SlideSeconds);
         LoadScreen.GameObject.SetActive(true);
         LoadScreen.AnchoredPosition = Parked;
         Slide(Covering, completed);

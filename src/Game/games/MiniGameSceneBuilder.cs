@@ -25,6 +25,8 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
     /// <summary>Art the game itself draws, prepared with the backdrop, the home button and the characters.</summary>
     protected virtual IEnumerable<string> GameArt => [];
 
+    public override string? Music => GameEngine.Sounds.GameMusic.GamesLoop;
+
     public sealed override IEnumerable<string> Art => [BackdropArt, HomeButtonArt, .. CharacterBuilder.AllArt, .. GameArt];
 
     /// <summary>Where the chosen character stands, in world units.</summary>

@@ -12,6 +12,8 @@ public sealed class IntroSceneBuilder : SceneDefinition
 
     public override string Name => IntroScene.SceneName;
 
+    public override string? Music => GameEngine.Sounds.GameMusic.VillageLoop;
+
     public override IEnumerable<string> Art =>
         ["intro/intro_dusk", "intro/intro_front", "ui/play_button", "ui/link_button", "ui/exit_button", "ui/progress_empty", "ui/progress_full", .. UiKit.Art];
 

@@ -22,6 +22,8 @@ public sealed class VillageSceneBuilder : SceneDefinition
 
     public override string Name => SceneName;
 
+    public override string? Music => GameEngine.Sounds.GameMusic.VillageLoop;
+
     public override IEnumerable<string> Art =>
     [
         .. StreetBuilder.Art, .. VillageProps.Art, .. BalloonBuilder.Art, .. SelectionBuilder.Art, .. CharacterBuilder.AllArt,

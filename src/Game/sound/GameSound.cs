@@ -59,10 +59,11 @@ public sealed class GameSound : Behaviour
     /// <summary>Puts an ordered group back at its first clip.</summary>
     public static void Reset(string clip) => Instance?.GetGroup(clip)?.Reset();
 
-    /// <summary>Sets the mute flag and mutes or unmutes every channel; the group keeps its lengths.</summary>
+    /// <summary>Sets the mute flag and mutes or unmutes every channel and the music; the group keeps its lengths.</summary>
     public static void Mute(bool value)
     {
         if (State is { } state) state.Muted = value;
+        if (GameHost.Current is { } host) host.Audio.Music.Mute = value;
         if (Instance is not { } service) return;
         foreach (var source in service.sources) source.Mute = value;
     }

@@ -4,11 +4,43 @@ using Lantern.Platform;
 
 namespace GameEngine.UISystem;
 
-/// <summary>What the grown-ups set: sound and the village banner, kept in the preference store across runs.</summary>
+/// <summary>What the grown-ups set: sound, the music's and the effects' volumes, and the village banner, kept in the preference store across runs.</summary>
 public static class GrownUpSettings
 {
     public const string MuteKey = "sound_muted";
     public const string BannerKey = "banner_shown";
+    public const string MusicVolumeKey = "music_volume";
+    public const string EffectsVolumeKey = "effects_volume";
+
+    /// <summary>A volume is a step from 0 (silent) to this (full), each step 6 dB above the one before.</summary>
+    public const int VolumeSteps = 4;
+
+    /// <summary>The music's volume step; full by default, the loops being made well under the effects.</summary>
+    public static int MusicVolume
+    {
+        get => VolumeStep(MusicVolumeKey);
+        set => SetVolumeStep(MusicVolumeKey, value);
+    }
+
+    /// <summary>The effects' volume step.</summary>
+    public static int EffectsVolume
+    {
+        get => VolumeStep(EffectsVolumeKey);
+        set => SetVolumeStep(EffectsVolumeKey, value);
+    }
+
+    /// <summary>The saved step of a volume by its key, in range whatever the store holds.</summary>
+    public static int VolumeStep(string key) => Math.Clamp(new IntPrefs(key, VolumeSteps).value, 0, VolumeSteps);
+
+    /// <summary>Saves a volume step and sets it at once.</summary>
+    public static void SetVolumeStep(string key, int step)
+    {
+        new IntPrefs(key, VolumeSteps).value = Math.Clamp(step, 0, VolumeSteps);
+        ApplyVolumes();
+    }
+
+    /// <summary>The gain of a step: 0 for none, 1 for full.</summary>
+    public static float Gain(int step) => step <= 0 ? 0f : MathF.Pow(2f, Math.Min(step, VolumeSteps) - VolumeSteps);
 
     public static bool SoundMuted
     {
@@ -31,6 +63,14 @@ public static class GrownUpSettings
     {
         var muted = SoundMuted;
         GameSound.Mute(muted);
+        ApplyVolumes();
         if (muted) Log.Info("The sound starts off, as it was switched off in the grown-ups' corner.");
+    }
+
+    private static void ApplyVolumes()
+    {
+        if (GameHost.Current is not { } host) return;
+        host.Audio.Music.Volume = Gain(MusicVolume);
+        host.Audio.EffectsVolume = Gain(EffectsVolume);
     }
 }

@@ -14,6 +14,7 @@ public static class GrownUpsCorner
     [
         .. UiKit.Art, "ui/grownups_button", "ui/panel", "ui/back_button", "ui/sound_on", "ui/sound_off", "ui/banner_on", "ui/banner_off",
         "ui/link_button", "ui/exit_button", "ui/analytics", "ui/delete_button", "ui/hint_arrow", .. GatePictures,
+        .. GrownUpsVolumeRows.Art,
     ];
 
     private static readonly string[] GatePictures = ["ui/gate_star", "ui/gate_heart", "ui/gate_leaf"];
@@ -96,10 +97,11 @@ public static class GrownUpsCorner
         panel.BannerOff = Icon("BannerOff", assets.GetSprite("ui/banner_off"), banner);
         SceneUi.Button("LinkButton", assets.GetSprite("ui/link_button"), Centre, new Vector2(150, 150), default, panel.OpenVideoLink, row.Transform);
         SceneUi.Button("ExitButton", assets.GetSprite("ui/exit_button"), Centre, new Vector2(150, 150), default, panel.AskToQuit, row.Transform);
+        GrownUpsVolumeRows.Build(assets, screen, card.Transform);
 
         Picture("AnalyticsIcon", assets.GetSprite("ui/analytics"), new Vector2(-500, -40), card.Transform, new Vector2(130, 130));
         var text = new GameObject("AnalyticsView", card.Transform);
-        text.AddComponent<RectTransform>().AnchorAt(Centre, new Vector2(780, 380), new Vector2(-20, -120));
+        text.AddComponent<RectTransform>().AnchorAt(Centre, new Vector2(780, 380), new Vector2(-20, -145));
         panel.AnalyticsText = text.AddComponent<UiText>();
         panel.AnalyticsText.FontSize = 30f;
         panel.AnalyticsText.Bold = false;

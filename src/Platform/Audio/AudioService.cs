@@ -4,6 +4,7 @@ namespace Lantern.Platform;
 /// The host's sound: it keeps every voice that sounds, ends each when its clip's length has passed
 /// in unscaled game time, starts delayed plays when their scaled time comes (step 6), and owns the
 /// global mute. The clock is the frame's, so a silent backend ends voices on the same frame as a real one.
+/// It also keeps the music, which outlives every scene: each scene names the loop it wants.
 /// </summary>
 public sealed class AudioService
 {
@@ -20,15 +21,33 @@ public sealed class AudioService
     private int _clockFrame = -1;
     private bool _muted;
     private bool _paused;
+    private float _effectsVolume = 1f;
     private SoundLibrary? _sounds;
 
     internal AudioService(GameHost host, IAudioBackend backend)
     {
         _host = host;
         Backend = backend;
+        Music = new MusicPlayer(this);
     }
 
     public IAudioBackend Backend { get; }
+
+    /// <summary>The music, for the whole run.</summary>
+    public MusicPlayer Music { get; }
+
+    /// <summary>0 to 1: the volume of everything the sources play (all but the music); applies to what sounds now too.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            var volume = Math.Clamp(value, 0f, 1f);
+            if (volume == _effectsVolume) return;
+            _effectsVolume = volume;
+            for (var i = 0; i < _voiceCount; i++) ApplyVolume(ref _voices[i]);
+        }
+    }
 
     /// <summary>Silences everything (the --mute flag); voices keep their lengths.</summary>
     public bool Muted
@@ -98,9 +117,13 @@ public sealed class AudioService
         Backend.UnloadClip(loaded.Handle);
     }
 
-    /// <summary>The next scene is up: clips only the previous one used are freed. As with pictures, what the persistent objects load stays.</summary>
+    /// <summary>
+    /// The next scene is up: its loop is asked of the music (the same one plays on), and clips only the
+    /// previous scene used are freed. As with pictures, what the persistent objects load stays.
+    /// </summary>
     internal void SceneEnded(Scene previous, Scene next)
     {
+        if (_host.Scenes.IsRegistered(next.Name) && _host.Scenes.GetDefinition(next.Name).Music is { } music) Music.Play(music);
         if (previous.Name == next.Name) return;
         List<AudioClip>? ended = null;
         foreach (var (clip, loaded) in _loaded)
@@ -128,7 +151,8 @@ public sealed class AudioService
             source.DelayPending = false;
             if (source.IsActiveAndEnabled) PlayMain(source);
         }
-        Backend.Update();
+        Music.Tick(_host.Time.UnscaledDeltaTime);
+        Backend.Update(_host.Time.UnscaledDeltaTime);
     }
 
     internal void PlayMain(AudioSource source)
@@ -189,7 +213,7 @@ public sealed class AudioService
             OneShot = oneShot,
             End = loop ? double.PositiveInfinity : Now + clip.LengthSeconds,
         };
-        voice.Handle = Backend.StartVoice(handle, source.VolumeFor(scale, _muted), loop);
+        voice.Handle = Backend.StartVoice(handle, source.VolumeFor(scale, _muted) * _effectsVolume, loop);
         source.LiveVoices++;
     }
 
@@ -206,7 +230,7 @@ public sealed class AudioService
         _voices[_voiceCount] = default;
     }
 
-    private void ApplyVolume(ref Voice voice) => Backend.SetVoiceVolume(voice.Handle, voice.Source.VolumeFor(voice.Scale, _muted));
+    private void ApplyVolume(ref Voice voice) => Backend.SetVoiceVolume(voice.Handle, voice.Source.VolumeFor(voice.Scale, _muted) * _effectsVolume);
 
     private int HandleOf(AudioClip clip)
     {

@@ -2,11 +2,13 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Silence with the bookkeeping of a device: it remembers which voices are live, of which clip, at
-/// which volume, so tests can see what would be heard.
+/// which volume, and where each music stream stands (advanced by the frames' time while it plays),
+/// so tests can see what would be heard.
 /// </summary>
 public sealed class HeadlessAudio : IAudioBackend
 {
     private readonly List<AudioClip> _clips = [];
+    private readonly List<MusicStream> _music = [];
     private Slot[] _voices = new Slot[32];
     private int _nextFree;
 
@@ -48,8 +50,61 @@ public sealed class HeadlessAudio : IAudioBackend
 
     public void ReleaseVoice(int voice) => Free(voice);
 
-    public void Update()
+    public int LoadMusic(AudioClip clip)
     {
+        _music.Add(new MusicStream(clip, Loaded: true, Playing: false, Volume: 0f, Position: 0));
+        return _music.Count - 1;
+    }
+
+    public void UnloadMusic(int music)
+    {
+        if (IsMusic(music)) _music[music] = default;
+    }
+
+    public void PlayMusic(int music)
+    {
+        if (IsMusic(music)) _music[music] = _music[music] with { Playing = true };
+    }
+
+    public void PauseMusic(int music)
+    {
+        if (IsMusic(music)) _music[music] = _music[music] with { Playing = false };
+    }
+
+    public void SetMusicVolume(int music, float volume)
+    {
+        if (IsMusic(music)) _music[music] = _music[music] with { Volume = volume };
+    }
+
+    public double GetMusicTimePlayed(int music) => IsMusic(music) ? _music[music].Position : 0;
+
+    public void Update(float elapsedSeconds)
+    {
+        for (var i = 0; i < _music.Count; i++)
+        {
+            var stream = _music[i];
+            if (!stream.Playing || Paused) continue;
+            _music[i] = stream with { Position = (stream.Position + elapsedSeconds) % stream.Clip.LengthSeconds };
+        }
+    }
+
+    /// <summary>Streams loaded and not unloaded.</summary>
+    public int LoadedMusic => _music.Count(m => m.Loaded);
+
+    /// <summary>Whether a stream of that clip plays now (not paused), and at which volume.</summary>
+    public (bool Playing, float Volume) MusicOf(AudioClip clip)
+    {
+        foreach (var stream in _music)
+            if (stream.Loaded && stream.Clip == clip) return (stream.Playing, stream.Volume);
+        return (false, 0f);
+    }
+
+    /// <summary>Seconds into its clip where the stream of a clip stands.</summary>
+    public double MusicPositionOf(AudioClip clip)
+    {
+        foreach (var stream in _music)
+            if (stream.Loaded && stream.Clip == clip) return stream.Position;
+        return 0;
     }
 
     /// <summary>Every voice is held where it is.</summary>
@@ -106,6 +161,10 @@ public sealed class HeadlessAudio : IAudioBackend
         _voices[voice].Live = false;
         ActiveVoices--;
     }
+
+    private bool IsMusic(int music) => music >= 0 && music < _music.Count && _music[music].Loaded;
+
+    private readonly record struct MusicStream(AudioClip Clip, bool Loaded, bool Playing, float Volume, double Position);
 
     private struct Slot(bool live, int clip, float volume, bool loop)
     {

@@ -3,7 +3,8 @@ namespace Lantern.Platform;
 /// <summary>
 /// What the audio service needs from a sound device: clips uploaded once, and voices (one sounding
 /// copy of a clip) started, turned up or down, and stopped. The service keeps the time of every
-/// voice itself, so a silent backend behaves exactly like a real one.
+/// voice itself, so a silent backend behaves exactly like a real one. Music is apart: a long clip
+/// streamed in a loop, paused and played on from where it stands.
 /// </summary>
 public interface IAudioBackend : IDisposable
 {
@@ -27,11 +28,27 @@ public interface IAudioBackend : IDisposable
     /// <summary>Frees a voice that has played to its end.</summary>
     void ReleaseVoice(int voice);
 
-    /// <summary>Once a frame: feeds streams that need it.</summary>
-    void Update();
-
     /// <summary>Holds every live voice where it is, or lets them all go on; a silent device has nothing to hold.</summary>
     void SetPaused(bool paused)
     {
     }
+    /// <summary>Opens a long clip as a stream that loops from its end to its start without a gap, paused at its start; -1 when it cannot.</summary>
+    int LoadMusic(AudioClip clip);
+
+    /// <summary>Stops a stream and frees it.</summary>
+    void UnloadMusic(int music);
+
+    /// <summary>Plays a stream on from where it stands.</summary>
+    void PlayMusic(int music);
+
+    /// <summary>Holds a stream where it is.</summary>
+    void PauseMusic(int music);
+
+    void SetMusicVolume(int music, float volume);
+
+    /// <summary>Seconds into its clip the stream stands.</summary>
+    double GetMusicTimePlayed(int music);
+
+    /// <summary>Once a frame, with the frame's unscaled seconds: feeds the streams that play.</summary>
+    void Update(float elapsedSeconds);
 }

@@ -111,6 +111,40 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     }
 
     [Fact]
+    public void The_volume_rows_set_the_music_and_the_effects_at_once_and_a_later_run_finds_them()
+    {
+        using var dir = new TempDirectory();
+        Prefs.Current.Dispose();
+        Prefs.Use(PreferenceStore.Open(dir.Database));
+        UI.ShowScreen("GrownUpsScreen");
+        Assert.Equal([4, 4], new[] { "MusicVolume", "EffectsVolume" }.Select(FilledDots));
+
+        Click("MusicVolume2");
+        Click("EffectsVolume0");
+
+        var audio = _t.Host.Audio;
+        Assert.Equal((0.25f, 0f), (audio.Music.Volume, audio.EffectsVolume));
+        Assert.Equal([2, 0], new[] { "MusicVolume", "EffectsVolume" }.Select(FilledDots));
+        Assert.True(Prefs.Save());
+
+        // The next run reads them back before the first scene; the mute silences the music as well.
+        Prefs.Current.Dispose();
+        Prefs.Use(PreferenceStore.Open(dir.Database));
+        audio.Music.Volume = audio.EffectsVolume = 1f;
+        GrownUpSettings.Restore();
+        Assert.Equal((0.25f, 0f), (audio.Music.Volume, audio.EffectsVolume));
+        Panel.ToggleMute();
+        Assert.True(audio.Music.Mute);
+        Panel.ToggleMute();
+        Assert.False(audio.Music.Mute);
+
+        // A value the store should never hold is read as the nearest step.
+        Prefs.SetInt(GrownUpSettings.MusicVolumeKey, 9);
+        Prefs.SetInt(GrownUpSettings.EffectsVolumeKey, -3);
+        Assert.Equal((4, 0), (GrownUpSettings.MusicVolume, GrownUpSettings.EffectsVolume));
+    }
+
+    [Fact]
     public void A_village_whose_banner_was_switched_off_shows_none()
     {
         GrownUpSettings.BannerShown = false;
@@ -180,4 +214,8 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     private GameObject Find(string name) => _t.Host.Scenes.FindObject(name, includeInactive: true) ?? throw new InvalidOperationException(name);
 
     private void PressBack() => _t.PressKey(Key.Escape);
+
+    private void Click(string name) => Find(name).GetComponent<UiButton>()!.Click();
+
+    private int FilledDots(string row) => Find(row).GetComponent<VolumeRow>()!.Steps.Count(dot => dot.Sprite == Find(row).GetComponent<VolumeRow>()!.Filled);
 }

@@ -2,12 +2,12 @@ using System.Buffers.Binary;
 
 namespace LanternLane.SoundSynth.Mastering;
 
-/// <summary>Writes mono 16-bit PCM WAV at the synthesiser's sample rate: a 44-byte header, then samples.</summary>
+/// <summary>Writes mono 16-bit PCM WAV (at the synthesiser's sample rate unless told): a 44-byte header, then samples.</summary>
 public static class WavWriter
 {
     public const int HeaderBytes = 44;
 
-    public static byte[] Encode(ReadOnlySpan<double> samples)
+    public static byte[] Encode(ReadOnlySpan<double> samples, int sampleRate = Audio.SampleRate)
     {
         const short channels = 1;
         const short bitsPerSample = 16;
@@ -23,8 +23,8 @@ public static class WavWriter
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(span[22..], channels);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], Audio.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], Audio.SampleRate * blockAlign);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * blockAlign);
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], blockAlign);
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], bitsPerSample);
         "data"u8.CopyTo(span[36..]);
@@ -35,7 +35,7 @@ public static class WavWriter
         return bytes;
     }
 
-    public static void Write(string path, ReadOnlySpan<double> samples) => File.WriteAllBytes(path, Encode(samples));
+    public static void Write(string path, ReadOnlySpan<double> samples, int sampleRate = Audio.SampleRate) => File.WriteAllBytes(path, Encode(samples, sampleRate));
 
     /// <summary>Rounds to the nearest step; anything past full scale is held there rather than wrapping.</summary>
     public static short ToPcm(double sample)

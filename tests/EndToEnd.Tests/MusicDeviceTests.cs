@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace LanternLane.EndToEnd.Tests;
+
+[Collection("window")]
+public sealed partial class MusicDeviceTests
+{
+    [SoundDeviceFact]
+    public void On_a_real_device_the_village_music_plays_on_from_where_it_was_after_a_game_without_a_warning()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("visit.txt"), """
+            10 tap @PlayButton
+            200 expect-scene Village
+            230 tap @SelectPoint0
+            400 tap @House2Door
+            700 expect-active HomeButton
+            900 tap @HomeButton
+            1100 expect-scene Village
+            1140 quit
+            """);
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--script", dir.File("visit.txt")], window: true, timeoutSeconds: 180);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.DoesNotContain("[warning]", result.Stderr);
+        Assert.DoesNotContain("[error]", result.Stderr);
+        var turns = Turn().Matches(result.Stderr).Select(m => (m.Groups[1].Value, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToArray();
+        Assert.Equal(["music_village", "music_games", "music_village"], turns.Select(t => t.Item1));
+        // The stream's own clock: new loops start at their top, the village's picks up where it was held.
+        Assert.Equal(0, turns[1].Item2);
+        Assert.True(turns[2].Item2 > 2, result.Stderr);
+    }
+
+    [GeneratedRegex(@"The music turns to '(\w+)' at ([\d.]+) s\.")]
+    private static partial Regex Turn();
+}
