@@ -1,0 +1,390 @@
+using System.Numerics;
+using GameEngine.Village;
+using Lantern.Platform;
+
+namespace GameEngine.Access;
+
+/// <summary>
+/// Play without a mouse: keys become the same presses, holds and releases a finger makes (through the
+/// input's driven pointer), so every scene keeps its own rules. A soft ring shows what the keys point at.
+/// In the village the arrows walk and Enter, Space or Up tap the door (or balloon) the walker stands at;
+/// elsewhere Tab and Shift+Tab (or the arrows) move the ring over what can be used, Enter taps, Space
+/// picks up and puts down, the arrows move what is held. With only Space, the ring scans by itself
+/// (<see cref="SwitchScan"/>) and Space chooses; while something is held the scan offers places to put it.
+/// The mouse takes over again at its first press.
+/// </summary>
+public sealed class KeyboardPlay : Behaviour
+{
+    public const Key Switch = Key.Space;
+
+    /// <summary>How fast the arrows move what is held, in view heights a second.</summary>
+    public const float HeldSpeed = 0.5f;
+
+    /// <summary>How fast a held thing glides to a place the scan offers, in view heights a second.</summary>
+    public const float GlideSpeed = 1.2f;
+
+    /// <summary>Seconds a chosen way to walk keeps walking, for a switch.</summary>
+    public const float WalkPulse = 1.5f;
+
+    /// <summary>How near the walker, in world units, a door is to be the one it stands at.</summary>
+    public const float DoorReach = 1.6f;
+
+    /// <summary>Half the size of a bare spot, as a fraction of the view's height.</summary>
+    public const float SpotShare = 0.06f;
+
+    public KeyboardHighlight Highlight = null!;
+
+    private readonly List<KeyboardTarget> _targets = [];
+    private readonly List<KeyboardTarget> _places = [];
+    private KeyboardTargets _finder = null!;
+    private readonly SwitchScan _scan = new();
+    private bool _active;
+    private int _index = -1;
+    private int _placeIndex = -1;
+    private bool _holding;
+    private KeyboardTarget _held;
+    private Vector2? _glideTo;
+    private int _walking;
+    private float _walkLeft;
+
+    /// <summary>True while the keys are in use and the ring shows.</summary>
+    public bool IsActive => _active;
+
+    public bool IsScanning => _scan.IsScanning;
+
+    public bool IsHolding => _holding;
+
+    /// <summary>What the ring points at now, in the order Tab visits (read-only view for tests).</summary>
+    public IReadOnlyList<KeyboardTarget> Targets => _targets;
+
+    public int Index => _index;
+
+    protected override void OnCreate() => _finder = new KeyboardTargets(Host);
+
+    protected override void OnStart() => Scenes.ActiveSceneChanged += OnSceneChanged;
+
+    protected override void OnDestroy() => Scenes.ActiveSceneChanged -= OnSceneChanged;
+
+    private void OnSceneChanged(Scene from, Scene to)
+    {
+        _targets.Clear();
+        _places.Clear();
+        _index = _placeIndex = -1;
+        _holding = false;
+        _glideTo = null;
+        _walking = 0;
+        _walkLeft = 0f;
+        Input.Virtual.Release();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Input;
+        // A press the keys did not make is the mouse: it takes over.
+        if (input.PointerDown && !input.Virtual.IsDriving)
+        {
+            Deactivate();
+            return;
+        }
+        if (Busy())
+        {
+            Highlight.Hide();
+            return;
+        }
+        var tab = input.GetKeyDown(Key.Tab);
+        var enter = input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        var space = input.GetKeyDown(Switch);
+        var left = Arrow(Key.Left);
+        var right = Arrow(Key.Right);
+        var up = Arrow(Key.Up);
+        var down = Arrow(Key.Down);
+        var arrowPressed = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down);
+        if (tab || enter || arrowPressed) _scan.OtherKey();
+        if (space) _scan.SwitchPressed();
+        var village = Walker();
+        if (!_active)
+        {
+            if (!(tab || enter || space || arrowPressed)) return;
+            _active = true;
+            // The first key only shows the ring, so nothing happens by surprise; the village's arrows walk at once.
+            if (village is null || !(left || right))
+            {
+                Refresh(village);
+                _index = village is null && _targets.Count > 0 ? 0 : -1;
+                ShowRing(village);
+                return;
+            }
+        }
+        if (village is not null) UpdateVillage(village, tab, enter || space || input.GetKeyDown(Key.Up), left ? -1 : right ? 1 : 0);
+        else UpdateScene(tab, enter, space, new Vector2((right ? 1 : 0) - (left ? 1 : 0), (down ? 1 : 0) - (up ? 1 : 0)), arrowPressed);
+        ShowRing(village);
+    }
+
+    private bool Arrow(Key key) => Input.GetKey(key) || Input.GetKeyDown(key);
+
+    /// <summary>While a scene loads, or the village's walker is on its way in a door or up in the balloon, keys wait.</summary>
+    private bool Busy()
+    {
+        if (GameLoader.Instance is { } loader && loader.LoadScreen.GameObject.ActiveInHierarchy && loader.LoadScreen.AnchoredPosition != GameLoader.Parked) return true;
+        return VillageController.Instance is { } village && (village.doorEvent || village.ballonEvent) && !_holding;
+    }
+
+    /// <summary>The village's controller while its walker walks (not while the friends wait to be chosen).</summary>
+    private static VillageController? Walker() =>
+        VillageController.Instance is { } village && VillageController.Current is not null && !village.CharacterSelect.Enabled ? village : null;
+
+    private void UpdateVillage(VillageController village, bool tab, bool tap, int walk)
+    {
+        var pointer = Input.Virtual;
+        if (_walkLeft > 0f)
+        {
+            _walkLeft -= Time.UnscaledDeltaTime;
+            walk = _walking;
+            if (_walkLeft <= 0f) walk = 0;
+        }
+        if (walk != _walking)
+        {
+            if (_walking != 0) StopWalking(village);
+            if (walk != 0) pointer.Press(WalkPoint(walk));
+            _walking = walk;
+            _index = -1;
+            return;
+        }
+        if (_walking != 0) return;
+        if (tab)
+        {
+            Refresh(village);
+            Step(Input.ShiftHeld ? -1 : 1);
+        }
+        if (_scan.Tick(Time.UnscaledDeltaTime, false))
+        {
+            Refresh(village, withWalks: true);
+            Step(1);
+        }
+        if (!tap) return;
+        if (_index < 0 || _index >= _targets.Count) Refresh(village);
+        if (Current(village) is not { } target) return;
+        if (target.Walk != 0)
+        {
+            _walkLeft = WalkPulse;
+            _walking = target.Walk;
+            pointer.Press(WalkPoint(target.Walk));
+            return;
+        }
+        pointer.Tap(target.ScreenCenter(Host));
+    }
+
+    private void UpdateScene(bool tab, bool enter, bool space, Vector2 arrows, bool arrowPressed)
+    {
+        var pointer = Input.Virtual;
+        if (_holding)
+        {
+            if (_held.IsGone || enter || space)
+            {
+                pointer.Release();
+                _holding = false;
+                _glideTo = null;
+                return;
+            }
+            if (arrows != Vector2.Zero)
+            {
+                _glideTo = null;
+                var speed = HeldSpeed * Host.ViewportRect.Height * Time.UnscaledDeltaTime;
+                pointer.MoveTo(Clamp(pointer.Position + Vector2.Normalize(arrows) * speed));
+            }
+            else if (tab || _scan.Tick(Time.UnscaledDeltaTime, _glideTo is not null))
+            {
+                StepPlace(tab && Input.ShiftHeld ? -1 : 1);
+            }
+            Glide(pointer);
+            return;
+        }
+        if (tab || arrowPressed)
+        {
+            Refresh(null);
+            var back = tab ? Input.ShiftHeld : arrows.X < 0 || (arrows.X == 0 && arrows.Y < 0);
+            Step(back ? -1 : 1);
+        }
+        else if (_scan.Tick(Time.UnscaledDeltaTime, false))
+        {
+            Refresh(null);
+            Step(1);
+        }
+        if (!enter && !space) return;
+        if (_index < 0 || _index >= _targets.Count || _targets[_index].IsGone) Refresh(null);
+        if (Current(null) is not { } target) return;
+        var at = target.ScreenCenter(Host);
+        if (enter)
+        {
+            pointer.Tap(at);
+            return;
+        }
+        pointer.Press(at);
+        _holding = true;
+        _held = target;
+        OfferPlaces(at);
+    }
+
+    /// <summary>Where a held thing may go: right back here, then what the scene takes things on, else spots across the view.</summary>
+    private void OfferPlaces(Vector2 at)
+    {
+        var mask = Scenes.FindComponent<ITouchLayers>()?.DropMask ?? 0;
+        _finder.CollectDrops(mask, _places);
+        var view = Host.ViewportRect;
+        if (_places.Count == 0)
+            for (var i = 1; i <= 5; i += 2) _places.Add(KeyboardTarget.Spot(SpotAt(new Vector2(view.X + view.Width * i / 6f, at.Y))));
+        _places.Insert(0, KeyboardTarget.Spot(SpotAt(at)));
+        _placeIndex = 0;
+    }
+
+    private RectangleF SpotAt(Vector2 centre)
+    {
+        var half = Host.ViewportRect.Height * SpotShare;
+        return new RectangleF(centre.X - half, centre.Y - half, 2 * half, 2 * half);
+    }
+
+    private void StepPlace(int by)
+    {
+        if (_places.Count == 0) return;
+        _placeIndex = ((_placeIndex + by) % _places.Count + _places.Count) % _places.Count;
+        _glideTo = _places[_placeIndex].ScreenCenter(Host);
+    }
+
+    private void Glide(VirtualPointer pointer)
+    {
+        if (_glideTo is not { } to) return;
+        var from = pointer.Position;
+        var step = GlideSpeed * Host.ViewportRect.Height * Time.UnscaledDeltaTime;
+        var d = to - from;
+        if (d.Length() <= step)
+        {
+            pointer.MoveTo(to);
+            _glideTo = null;
+            return;
+        }
+        pointer.MoveTo(from + Vector2.Normalize(d) * step);
+    }
+
+    private Vector2 Clamp(Vector2 p)
+    {
+        var view = Host.ViewportRect;
+        return Vector2.Clamp(p, new Vector2(view.X, view.Y), new Vector2(view.Right, view.Bottom));
+    }
+
+    /// <summary>Fills the targets anew, keeping the ring on the same thing where it is still there.</summary>
+    private void Refresh(VillageController? village, bool withWalks = false)
+    {
+        var keep = _index >= 0 && _index < _targets.Count ? _targets[_index] : default;
+        if (village is null)
+        {
+            _finder.CollectPicks(Scenes.FindComponent<ITouchLayers>()?.PickMask ?? 0, _targets);
+        }
+        else
+        {
+            _finder.CollectTriggers(_targets);
+            if (_index < 0) _index = NearestToWalker();
+            if (withWalks)
+            {
+                _targets.Insert(0, KeyboardTarget.Spot(SpotAt(WalkPoint(-1)), -1));
+                _targets.Add(KeyboardTarget.Spot(SpotAt(WalkPoint(1)), 1));
+            }
+        }
+        if (keep.Source is null && keep.Walk == 0) return;
+        _index = -1;
+        for (var i = 0; i < _targets.Count; i++)
+            if (_targets[i].Source == keep.Source && _targets[i].Walk == keep.Walk) _index = i;
+    }
+
+    private void Step(int by)
+    {
+        if (_targets.Count == 0)
+        {
+            _index = -1;
+            return;
+        }
+        _index = _index < 0 ? (by > 0 ? 0 : _targets.Count - 1) : ((_index + by) % _targets.Count + _targets.Count) % _targets.Count;
+    }
+
+    /// <summary>The highlighted target; in the village without one, the tap trigger the walker stands at.</summary>
+    private KeyboardTarget? Current(VillageController? village)
+    {
+        if (_index >= 0 && _index < _targets.Count && !_targets[_index].IsGone) return _targets[_index];
+        if (village is null) return null;
+        if (_targets.Count == 0) _finder.CollectTriggers(_targets);
+        var nearest = NearestToWalker();
+        return nearest >= 0 ? _targets[nearest] : null;
+    }
+
+    private int NearestToWalker()
+    {
+        if (VillageController.Current is not { } walker || Host.MainCamera is not { } camera) return -1;
+        var x = camera.WorldToScreen(walker.Transform.Position).X;
+        var reach = DoorReach * camera.PixelsPerUnit;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (_targets[i].Walk != 0) continue;
+            var r = _targets[i].ScreenRect(Host);
+            // The lowest of things at the same place is the one at the walker's feet: the door under its window.
+            var d = MathF.Abs(r.Center.X - x) - r.Bottom * 1e-3f;
+            if (MathF.Abs(r.Center.X - x) <= reach && d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A press out at the street's edge walks the walker that way for as long as it is held.</summary>
+    private Vector2 WalkPoint(int direction)
+    {
+        var view = Host.ViewportRect;
+        var camera = Host.MainCamera!;
+        var street = camera.WorldToScreen(new Vector3(0, VillageController.StreetY - 0.4f, 0)).Y;
+        return new Vector2(direction < 0 ? view.X + view.Width * 0.03f : view.Right - view.Width * 0.03f, street);
+    }
+
+    /// <summary>Lets go of the walk and taps at the walker's feet, which stops it there.</summary>
+    private void StopWalking(VillageController village)
+    {
+        var pointer = Input.Virtual;
+        pointer.Release();
+        _walkLeft = 0f;
+        if (VillageController.Current is not { } walker || Host.MainCamera is not { } camera || village.doorEvent || village.ballonEvent) return;
+        var feet = walker.Transform.Position;
+        var world = new Vector2(feet.X, VillageController.StreetY - 0.4f);
+        if (Physics.OverlapPoint(world) is not null) return;
+        var at = camera.WorldToScreen(new Vector3(world, 0));
+        pointer.Tap(new Vector2(at.X, at.Y));
+    }
+
+    private void ShowRing(VillageController? village)
+    {
+        RectangleF? ring = null;
+        if (_holding)
+        {
+            ring = _placeIndex > 0 && _placeIndex < _places.Count ? _places[_placeIndex].ScreenRect(Host) : _held.ScreenRect(Host);
+        }
+        else if (_walking == 0 && Current(village) is { } target)
+        {
+            ring = target.ScreenRect(Host);
+        }
+        if (ring is { Width: > 0 } r) Highlight.Show(r);
+        else Highlight.Hide();
+    }
+
+    private void Deactivate()
+    {
+        if (!_active) return;
+        _active = false;
+        _holding = false;
+        _glideTo = null;
+        _walking = 0;
+        _walkLeft = 0f;
+        _index = _placeIndex = -1;
+        _scan.Reset();
+        Highlight.Hide();
+    }
+}
