@@ -151,6 +151,8 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
         if (_walking != 0) return;
+        // The street moves under the ring: what stands by the walker is found again each frame.
+        if (_index < 0) _finder.CollectTriggers(_targets);
         if (tab)
         {
             Refresh(village);
@@ -199,7 +201,13 @@ public sealed class KeyboardPlay : Behaviour
             Glide(pointer);
             return;
         }
-        if (tab || arrowPressed)
+        // Nothing ringed (a new scene, or what was ringed is gone): the ring starts on the first thing.
+        if (_index < 0 || _index >= _targets.Count || _targets[_index].IsGone)
+        {
+            Refresh(null);
+            if (_index < 0 && _targets.Count > 0) _index = 0;
+        }
+        else if (tab || arrowPressed)
         {
             Refresh(null);
             var back = tab ? Input.ShiftHeld : arrows.X < 0 || (arrows.X == 0 && arrows.Y < 0);
@@ -211,7 +219,6 @@ public sealed class KeyboardPlay : Behaviour
             Step(1);
         }
         if (!enter && !space) return;
-        if (_index < 0 || _index >= _targets.Count || _targets[_index].IsGone) Refresh(null);
         if (Current(null) is not { } target) return;
         var at = target.ScreenCenter(Host);
         if (enter)
@@ -321,17 +328,17 @@ public sealed class KeyboardPlay : Behaviour
         var x = camera.WorldToScreen(walker.Transform.Position).X;
         var reach = DoorReach * camera.PixelsPerUnit;
         var best = -1;
-        var bestDistance = float.MaxValue;
+        var lowest = float.MaxValue;
         for (var i = 0; i < _targets.Count; i++)
         {
             if (_targets[i].Walk != 0) continue;
             var r = _targets[i].ScreenRect(Host);
-            // The lowest of things at the same place is the one at the walker's feet: the door under its window.
-            var d = MathF.Abs(r.Center.X - x) - r.Bottom * 1e-3f;
-            if (MathF.Abs(r.Center.X - x) <= reach && d < bestDistance)
+            if (MathF.Abs(r.Center.X - x) > reach) continue;
+            // Of what is within reach, the lowest is the one at the walker's feet: the door, not the window.
+            if (-r.Bottom < lowest)
             {
                 best = i;
-                bestDistance = d;
+                lowest = -r.Bottom;
             }
         }
         return best;
