@@ -46,6 +46,7 @@ public sealed class KeyboardPlay : Behaviour
     private Vector2? _glideTo;
     private int _walking;
     private float _walkLeft;
+    private ITouchLayers[]? _layers;
 
     /// <summary>True while the keys are in use and the ring shows.</summary>
     public bool IsActive => _active;
@@ -69,6 +70,7 @@ public sealed class KeyboardPlay : Behaviour
     {
         _targets.Clear();
         _places.Clear();
+        _layers = null;
         _index = _placeIndex = -1;
         _holding = false;
         _glideTo = null;
@@ -229,19 +231,36 @@ public sealed class KeyboardPlay : Behaviour
         pointer.Press(at);
         _holding = true;
         _held = target;
-        OfferPlaces(at);
+        OfferPlaces(target, at);
     }
 
     /// <summary>Where a held thing may go: right back here, then what the scene takes things on, else spots across the view.</summary>
-    private void OfferPlaces(Vector2 at)
+    private void OfferPlaces(KeyboardTarget held, Vector2 at)
     {
-        var mask = Scenes.FindComponent<ITouchLayers>()?.DropMask ?? 0;
+        var mask = Layers()?.DropMask ?? 0;
         _finder.CollectDrops(mask, _places);
+        // Not onto itself: in some games what is picked and what takes it share a layer.
+        for (var i = _places.Count - 1; i >= 0; i--)
+            if (_places[i].Source?.GameObject == held.Source?.GameObject) _places.RemoveAt(i);
         var view = Host.ViewportRect;
         if (_places.Count == 0)
             for (var i = 1; i <= 5; i += 2) _places.Add(KeyboardTarget.Spot(SpotAt(new Vector2(view.X + view.Width * i / 6f, at.Y))));
         _places.Insert(0, KeyboardTarget.Spot(SpotAt(at)));
         _placeIndex = 0;
+    }
+
+    /// <summary>The scene's running touch (the game, or the selection while it waits), looked up once a scene.</summary>
+    private ITouchLayers? Layers()
+    {
+        if (_layers is null)
+        {
+            var found = new List<ITouchLayers>();
+            foreach (var root in Scenes.ActiveScene.RootObjects) found.AddRange(root.GetComponentsInChildren<ITouchLayers>(includeInactive: true));
+            _layers = [.. found];
+        }
+        foreach (var layers in _layers)
+            if (layers is Component { IsActiveAndEnabled: true }) return layers;
+        return null;
     }
 
     private RectangleF SpotAt(Vector2 centre)
@@ -284,7 +303,7 @@ public sealed class KeyboardPlay : Behaviour
         var keep = _index >= 0 && _index < _targets.Count ? _targets[_index] : default;
         if (village is null)
         {
-            _finder.CollectPicks(Scenes.FindComponent<ITouchLayers>()?.PickMask ?? 0, _targets);
+            _finder.CollectPicks(Layers()?.PickMask ?? 0, _targets);
         }
         else
         {

@@ -11,25 +11,18 @@ namespace GameEngine.Access;
 public sealed class KeyboardTargets
 {
     /// <summary>Centres closer than this, as a fraction of the view's height, read as one row.</summary>
-    public const float RowShare = 0.12f;
+    public const float RowShare = 0.08f;
 
     private readonly GameHost _host;
-    private readonly ByY _rowOrder;
-    private readonly ByX _columnOrder;
 
-    public KeyboardTargets(GameHost host)
-    {
-        _host = host;
-        _rowOrder = new ByY(host);
-        _columnOrder = new ByX(host);
-    }
+    public KeyboardTargets(GameHost host) => _host = host;
 
     /// <summary>Buttons, then colliders on <paramref name="pickMask"/> (none when 0), that can be seen now.</summary>
     public void CollectPicks(int pickMask, List<KeyboardTarget> into)
     {
         into.Clear();
         _host.Ui.Layout();
-        foreach (var root in _host.Scenes.ActiveScene.RootObjects) Visit(root.Transform, pickMask, Kind.Pick, into);
+        VisitScene(pickMask, Kind.Pick, into);
         SortReadingOrder(into);
     }
 
@@ -38,7 +31,7 @@ public sealed class KeyboardTargets
     {
         into.Clear();
         if (dropMask == 0) return;
-        foreach (var root in _host.Scenes.ActiveScene.RootObjects) Visit(root.Transform, dropMask, Kind.Drop, into);
+        VisitScene(dropMask, Kind.Drop, into);
         SortReadingOrder(into);
     }
 
@@ -47,23 +40,51 @@ public sealed class KeyboardTargets
     {
         into.Clear();
         _host.Ui.Layout();
-        foreach (var root in _host.Scenes.ActiveScene.RootObjects) Visit(root.Transform, 0, Kind.Trigger, into);
+        VisitScene(0, Kind.Trigger, into);
         SortReadingOrder(into);
     }
 
     /// <summary>Left to right, top to bottom: by rows of close heights, each row by x.</summary>
     public void SortReadingOrder(List<KeyboardTarget> targets)
     {
-        var host = _host;
-        targets.Sort(_rowOrder);
-        var rowHeight = host.ViewportRect.Height * RowShare;
+        Sort(targets, 0, targets.Count, byX: false);
+        var rowHeight = _host.ViewportRect.Height * RowShare;
         var start = 0;
         for (var i = 1; i <= targets.Count; i++)
         {
-            if (i < targets.Count && targets[i].ScreenCenter(host).Y - targets[start].ScreenCenter(host).Y < rowHeight) continue;
-            targets.Sort(start, i - start, _columnOrder);
+            if (i < targets.Count && targets[i].ScreenCenter(_host).Y - targets[start].ScreenCenter(_host).Y < rowHeight) continue;
+            Sort(targets, start, i - start, byX: true);
             start = i;
         }
+    }
+
+    // An insertion sort: the lists are short, and the framework's sort makes a delegate of the comparer on every call.
+    private void Sort(List<KeyboardTarget> targets, int start, int count, bool byX)
+    {
+        for (var i = start + 1; i < start + count; i++)
+        {
+            var item = targets[i];
+            var key = Key(item, byX);
+            var j = i - 1;
+            while (j >= start && Key(targets[j], byX) > key)
+            {
+                targets[j + 1] = targets[j];
+                j--;
+            }
+            targets[j + 1] = item;
+        }
+    }
+
+    private float Key(KeyboardTarget target, bool byX)
+    {
+        var centre = target.ScreenCenter(_host);
+        return byX ? centre.X : centre.Y;
+    }
+
+    private void VisitScene(int mask, Kind kind, List<KeyboardTarget> into)
+    {
+        var roots = _host.Scenes.ActiveScene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i].Transform, mask, kind, into);
     }
 
     private void Visit(Transform t, int mask, Kind kind, List<KeyboardTarget> into)
@@ -95,15 +116,5 @@ public sealed class KeyboardTargets
         Pick,
         Drop,
         Trigger,
-    }
-
-    private sealed class ByY(GameHost host) : IComparer<KeyboardTarget>
-    {
-        public int Compare(KeyboardTarget a, KeyboardTarget b) => a.ScreenCenter(host).Y.CompareTo(b.ScreenCenter(host).Y);
-    }
-
-    private sealed class ByX(GameHost host) : IComparer<KeyboardTarget>
-    {
-        public int Compare(KeyboardTarget a, KeyboardTarget b) => a.ScreenCenter(host).X.CompareTo(b.ScreenCenter(host).X);
     }
 }

@@ -30,7 +30,8 @@ public sealed class TrainGame : Behaviour, ITouchLayers
 
     int ITouchLayers.PickMask => ToyMask;
 
-    int ITouchLayers.DropMask => 1;
+    // The cars take the toys, and the cars are on the toys' own layer.
+    int ITouchLayers.DropMask => ToyMask;
 
     /// <summary>Who plays when the scene was started directly, with nobody chosen or visited.</summary>
     public CharacterName DefaultFirst = CharacterName.Squirrel;
