@@ -308,12 +308,12 @@ public sealed class KeyboardPlay : Behaviour
         else
         {
             _finder.CollectTriggers(_targets);
-            if (_index < 0) _index = NearestToWalker();
             if (withWalks)
             {
                 _targets.Insert(0, KeyboardTarget.Spot(SpotAt(WalkPoint(-1)), -1));
                 _targets.Add(KeyboardTarget.Spot(SpotAt(WalkPoint(1)), 1));
             }
+            if (_index < 0) _index = NearestToWalker();
         }
         if (keep.Source is null && keep.Walk == 0) return;
         _index = -1;

@@ -41,4 +41,34 @@ public sealed class KeyboardVillageTests
         Assert.True(v.Controller.doorEvent);
         Assert.True(v.T.StepUntil(() => v.Scene == VillageFixture.GameScene, 400));
     }
+
+    [Fact]
+    public void With_only_the_switch_the_scan_walks_both_ways_and_reaches_a_door()
+    {
+        using var v = new VillageFixture(CharacterName.Bear, keyboard: true);
+        var keys = v.Keyboard!;
+        v.T.Step(40);
+        v.Press(Key.Space);
+        string Ringed() => keys.Index >= 0 && keys.Index < keys.Targets.Count ? keys.Targets[keys.Index].Source?.GameObject.Name ?? $"walk {keys.Targets[keys.Index].Walk}" : "";
+        // The scan moves on from what the walker stands at, over what stands on the street, to a walk either way.
+        Assert.True(v.T.StepUntil(() => keys.IsScanning, 400));
+        var seen = new List<string>();
+        Assert.True(v.T.StepUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != Ringed()) seen.Add(Ringed());
+            return Ringed() == "walk 1";
+        }, 60 * 40));
+        Assert.Contains(seen, name => name.EndsWith("Door", StringComparison.Ordinal));
+        // Choosing the walk walks for a while, then the walker stands again.
+        var street = v.Controller.Houses.Elements[0].Transform.Position.X;
+        v.Press(Key.Space);
+        Assert.True(v.T.StepUntil(() => v.Controller.MoveState != VillageMoveState.Stay, 30));
+        Assert.True(v.T.StepUntil(() => v.Controller.MoveState == VillageMoveState.Stay, 600));
+        Assert.NotEqual(street, v.Controller.Houses.Elements[0].Transform.Position.X);
+        Assert.True(v.T.StepUntil(() => Ringed().EndsWith("Door", StringComparison.Ordinal), 60 * 40));
+        v.Press(Key.Space);
+        v.T.Step();
+        Assert.True(v.Controller.doorEvent);
+        Assert.True(v.T.StepUntil(() => v.Scene == VillageFixture.GameScene, 400));
+    }
 }
