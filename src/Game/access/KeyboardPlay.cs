@@ -17,33 +17,20 @@ public sealed class KeyboardPlay : Behaviour
 {
     public const Key Switch = Key.Space;
 
-    /// <summary>How fast the arrows move what is held, in view heights a second.</summary>
-    public const float HeldSpeed = 0.5f;
-
-    /// <summary>How fast a held thing glides to a place the scan offers, in view heights a second.</summary>
-    public const float GlideSpeed = 1.2f;
-
     /// <summary>Seconds a chosen way to walk keeps walking, for a switch.</summary>
     public const float WalkPulse = 1.5f;
 
     /// <summary>How near the walker, in world units, a door is to be the one it stands at.</summary>
     public const float DoorReach = 1.6f;
 
-    /// <summary>Half the size of a bare spot, as a fraction of the view's height.</summary>
-    public const float SpotShare = 0.06f;
-
     public KeyboardHighlight Highlight = null!;
 
     private readonly List<KeyboardTarget> _targets = [];
-    private readonly List<KeyboardTarget> _places = [];
     private KeyboardTargets _finder = null!;
     private readonly SwitchScan _scan = new();
     private bool _active;
     private int _index = -1;
-    private int _placeIndex = -1;
-    private bool _holding;
-    private KeyboardTarget _held;
-    private Vector2? _glideTo;
+    private KeyboardCarry _carry = null!;
     private int _walking;
     private float _walkLeft;
     private ITouchLayers[]? _layers;
@@ -53,14 +40,18 @@ public sealed class KeyboardPlay : Behaviour
 
     public bool IsScanning => _scan.IsScanning;
 
-    public bool IsHolding => _holding;
+    public bool IsHolding => _carry.IsHolding;
 
     /// <summary>What the ring points at now, in the order Tab visits (read-only view for tests).</summary>
     public IReadOnlyList<KeyboardTarget> Targets => _targets;
 
     public int Index => _index;
 
-    protected override void OnCreate() => _finder = new KeyboardTargets(Host);
+    protected override void OnCreate()
+    {
+        _finder = new KeyboardTargets(Host);
+        _carry = new KeyboardCarry(Host, _finder);
+    }
 
     protected override void OnStart() => Scenes.ActiveSceneChanged += OnSceneChanged;
 
@@ -69,11 +60,9 @@ public sealed class KeyboardPlay : Behaviour
     private void OnSceneChanged(Scene from, Scene to)
     {
         _targets.Clear();
-        _places.Clear();
         _layers = null;
-        _index = _placeIndex = -1;
-        _holding = false;
-        _glideTo = null;
+        _index = -1;
+        _carry.Clear();
         _walking = 0;
         _walkLeft = 0f;
         Input.Virtual.Release();
@@ -128,7 +117,7 @@ public sealed class KeyboardPlay : Behaviour
     private bool Busy()
     {
         if (GameLoader.Instance is { } loader && loader.LoadScreen.GameObject.ActiveInHierarchy && loader.LoadScreen.AnchoredPosition != GameLoader.Parked) return true;
-        return VillageController.Instance is { } village && (village.doorEvent || village.ballonEvent) && !_holding;
+        return VillageController.Instance is { } village && (village.doorEvent || village.ballonEvent);
     }
 
     /// <summary>The village's controller while its walker walks (not while the friends wait to be chosen).</summary>
@@ -181,26 +170,13 @@ public sealed class KeyboardPlay : Behaviour
     private void UpdateScene(bool tab, bool enter, bool space, Vector2 arrows, bool arrowPressed)
     {
         var pointer = Input.Virtual;
-        if (_holding)
+        if (_carry.IsHolding)
         {
-            if (_held.IsGone || enter || space)
-            {
-                pointer.Release();
-                _holding = false;
-                _glideTo = null;
-                return;
-            }
-            if (arrows != Vector2.Zero)
-            {
-                _glideTo = null;
-                var speed = HeldSpeed * Host.ViewportRect.Height * Time.UnscaledDeltaTime;
-                pointer.MoveTo(Clamp(pointer.Position + Vector2.Normalize(arrows) * speed));
-            }
-            else if (tab || _scan.Tick(Time.UnscaledDeltaTime, _glideTo is not null))
-            {
-                StepPlace(tab && Input.ShiftHeld ? -1 : 1);
-            }
-            Glide(pointer);
+            var delta = Time.UnscaledDeltaTime;
+            if (_carry.Held.IsGone || enter || space) _carry.PutDown(pointer);
+            else if (arrows != Vector2.Zero) _carry.Move(pointer, arrows, delta);
+            else if (tab || _scan.Tick(delta, _carry.IsGliding)) _carry.NextPlace(tab && Input.ShiftHeld ? -1 : 1);
+            _carry.Glide(pointer, delta);
             return;
         }
         // Nothing ringed (a new scene, or what was ringed is gone): the ring starts on the first thing.
@@ -222,31 +198,8 @@ public sealed class KeyboardPlay : Behaviour
         }
         if (!enter && !space) return;
         if (Current(null) is not { } target) return;
-        var at = target.ScreenCenter(Host);
-        if (enter)
-        {
-            pointer.Tap(at);
-            return;
-        }
-        pointer.Press(at);
-        _holding = true;
-        _held = target;
-        OfferPlaces(target, at);
-    }
-
-    /// <summary>Where a held thing may go: right back here, then what the scene takes things on, else spots across the view.</summary>
-    private void OfferPlaces(KeyboardTarget held, Vector2 at)
-    {
-        var mask = Layers()?.DropMask ?? 0;
-        _finder.CollectDrops(mask, _places);
-        // Not onto itself: in some games what is picked and what takes it share a layer.
-        for (var i = _places.Count - 1; i >= 0; i--)
-            if (_places[i].Source?.GameObject == held.Source?.GameObject) _places.RemoveAt(i);
-        var view = Host.ViewportRect;
-        if (_places.Count == 0)
-            for (var i = 1; i <= 5; i += 2) _places.Add(KeyboardTarget.Spot(SpotAt(new Vector2(view.X + view.Width * i / 6f, at.Y))));
-        _places.Insert(0, KeyboardTarget.Spot(SpotAt(at)));
-        _placeIndex = 0;
+        if (enter) pointer.Tap(target.ScreenCenter(Host));
+        else _carry.PickUp(pointer, target, Layers()?.DropMask ?? 0);
     }
 
     /// <summary>The scene's running touch (the game, or the selection while it waits), looked up once a scene.</summary>
@@ -263,40 +216,6 @@ public sealed class KeyboardPlay : Behaviour
         return null;
     }
 
-    private RectangleF SpotAt(Vector2 centre)
-    {
-        var half = Host.ViewportRect.Height * SpotShare;
-        return new RectangleF(centre.X - half, centre.Y - half, 2 * half, 2 * half);
-    }
-
-    private void StepPlace(int by)
-    {
-        if (_places.Count == 0) return;
-        _placeIndex = ((_placeIndex + by) % _places.Count + _places.Count) % _places.Count;
-        _glideTo = _places[_placeIndex].ScreenCenter(Host);
-    }
-
-    private void Glide(VirtualPointer pointer)
-    {
-        if (_glideTo is not { } to) return;
-        var from = pointer.Position;
-        var step = GlideSpeed * Host.ViewportRect.Height * Time.UnscaledDeltaTime;
-        var d = to - from;
-        if (d.Length() <= step)
-        {
-            pointer.MoveTo(to);
-            _glideTo = null;
-            return;
-        }
-        pointer.MoveTo(from + Vector2.Normalize(d) * step);
-    }
-
-    private Vector2 Clamp(Vector2 p)
-    {
-        var view = Host.ViewportRect;
-        return Vector2.Clamp(p, new Vector2(view.X, view.Y), new Vector2(view.Right, view.Bottom));
-    }
-
     /// <summary>Fills the targets anew, keeping the ring on the same thing where it is still there.</summary>
     private void Refresh(VillageController? village, bool withWalks = false)
     {
@@ -310,8 +229,8 @@ public sealed class KeyboardPlay : Behaviour
             _finder.CollectTriggers(_targets);
             if (withWalks)
             {
-                _targets.Insert(0, KeyboardTarget.Spot(SpotAt(WalkPoint(-1)), -1));
-                _targets.Add(KeyboardTarget.Spot(SpotAt(WalkPoint(1)), 1));
+                _targets.Insert(0, KeyboardTarget.Spot(Host, WalkPoint(-1), -1));
+                _targets.Add(KeyboardTarget.Spot(Host, WalkPoint(1), 1));
             }
             if (_index < 0) _index = NearestToWalker();
         }
@@ -389,9 +308,9 @@ public sealed class KeyboardPlay : Behaviour
     private void ShowRing(VillageController? village)
     {
         RectangleF? ring = null;
-        if (_holding)
+        if (_carry.IsHolding)
         {
-            ring = _placeIndex > 0 && _placeIndex < _places.Count ? _places[_placeIndex].ScreenRect(Host) : _held.ScreenRect(Host);
+            ring = _carry.Ring;
         }
         else if (_walking == 0 && Current(village) is { } target)
         {
@@ -405,11 +324,10 @@ public sealed class KeyboardPlay : Behaviour
     {
         if (!_active) return;
         _active = false;
-        _holding = false;
-        _glideTo = null;
+        _carry.Clear();
         _walking = 0;
         _walkLeft = 0f;
-        _index = _placeIndex = -1;
+        _index = -1;
         _scan.Reset();
         Highlight.Hide();
     }

@@ -12,7 +12,15 @@ public readonly record struct KeyboardTarget(Component? Source, RectangleF Fixed
 {
     public static KeyboardTarget Of(Component source) => new(source, default);
 
-    public static KeyboardTarget Spot(RectangleF screen, int walk = 0) => new(null, screen, walk);
+    /// <summary>Half the size of a bare spot, as a fraction of the view's height.</summary>
+    public const float SpotShare = 0.06f;
+
+    /// <summary>A bare place on the screen around a window position.</summary>
+    public static KeyboardTarget Spot(GameHost host, Vector2 centre, int walk = 0)
+    {
+        var half = host.ViewportRect.Height * SpotShare;
+        return new(null, new RectangleF(centre.X - half, centre.Y - half, 2 * half, 2 * half), walk);
+    }
 
     /// <summary>Gone: its object was destroyed or hidden.</summary>
     public bool IsGone => Source is { IsActiveAndEnabled: false };
