@@ -19,6 +19,7 @@ public sealed class CharacterSelect : Behaviour, ITouchLayers
     int ITouchLayers.PickMask => EventMask;
 
     int ITouchLayers.DropMask => 0;
+
     private Character[] characters = [];
 
     /// <summary>The friend standing at each point, in the order of the points.</summary>

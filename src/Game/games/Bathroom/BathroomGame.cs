@@ -58,6 +58,7 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
     int ITouchLayers.PickMask => ElementLayerMask;
 
     int ITouchLayers.DropMask => CharacterLayerMask;
+
     public Transform SoapBubble = null!;
     public ParticleEmitter SoapBubbleEffect = null!;
     public CharacterName DefaultFirst = CharacterName.Squirrel;
