@@ -5,57 +5,38 @@ namespace Lantern.Platform.Tests.UI;
 /// <summary>The pointer code drives stands in for the mouse: the same events, the next frame, until the mouse is pressed.</summary>
 public sealed class VirtualPointerTests
 {
-    private static (UiTestHost Host, List<string> Log) Button()
-    {
-        var t = new UiTestHost();
-        var log = new List<string>();
-        t.Load(_ =>
-        {
-            UiTestHost.Box("Button", null, new Vector2(0.5f, 0.5f), new Vector2(200, 200)).AddComponent<PointerProbe>().Log = log;
-            new GameObject("World").AddComponent<WorldTouchProbe>().Log = log;
-        });
-        return (t, log);
-    }
-
-    private static string Frame(UiTestHost t, List<string> log)
-    {
-        log.Clear();
-        t.Step();
-        return string.Join(' ', log);
-    }
-
     [Fact]
     public void A_driven_tap_clicks_a_button_and_a_driven_hold_lasts_until_it_is_released_though_the_mouse_is_up()
     {
-        var (t, log) = Button();
+        var (t, log) = PointerScene.Button();
         using var _ = t;
         var pointer = t.Host.Input.Virtual;
         pointer.Tap(t.CenterOf("Button"));
-        Assert.Equal("Button.down Button.up Button.click", Frame(t, log));
+        Assert.Equal("Button.down Button.up Button.click", PointerScene.Frame(t, log));
 
         pointer.Press(new Vector2(100, 100));
-        Assert.Equal("world.down", Frame(t, log));
+        Assert.Equal("world.down", PointerScene.Frame(t, log));
         pointer.MoveTo(new Vector2(300, 120));
-        Assert.Equal("", Frame(t, log));
+        Assert.Equal("", PointerScene.Frame(t, log));
         Assert.True(t.Host.Input.PointerHeld);
         Assert.Equal(new Vector2(300, 120), t.Host.Input.PointerScreenPosition);
         pointer.Release();
-        Assert.Equal("world.up", Frame(t, log));
+        Assert.Equal("world.up", PointerScene.Frame(t, log));
         Assert.True(pointer.IsDriving);
     }
 
     [Fact]
     public void A_mouse_press_takes_the_pointer_back_and_what_was_held_is_let_go_by_the_mouse()
     {
-        var (t, log) = Button();
+        var (t, log) = PointerScene.Button();
         using var _ = t;
         var pointer = t.Host.Input.Virtual;
         pointer.Press(new Vector2(100, 100));
-        Frame(t, log);
+        PointerScene.Frame(t, log);
         t.Backend.Pointer = new Vector2(50, 50);
         t.Backend.Events.Add(new PointerEvent(true, new Vector2(50, 50)));
         t.Backend.Events.Add(new PointerEvent(false, new Vector2(50, 50)));
-        Assert.Equal("world.up", Frame(t, log));
+        Assert.Equal("world.up", PointerScene.Frame(t, log));
         Assert.False(pointer.IsDriving);
         Assert.False(t.Host.Input.PointerHeld);
         Assert.Equal(new Vector2(50, 50), t.Host.Input.PointerScreenPosition);
