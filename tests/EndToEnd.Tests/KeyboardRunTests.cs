@@ -7,7 +7,9 @@ public sealed class KeyboardRunTests
     public void Keys_alone_walk_to_a_house_go_in_carry_the_shower_and_come_home()
     {
         using var dir = new TempDirectory();
-        // Seed 7: the second friend is the fox and the first game of the rotation is the bathroom.
+        // Seed 7: the second friend is the fox and the first game of the rotation is the bathroom. There the ring
+        // starts on the duck, the first thing, which drops into the tub and so comes last: Tab wraps to the home
+        // button, Tab again is the shower; after the shower one Shift+Tab back is the home button.
         File.WriteAllText(dir.File("keys.txt"), $"""
             60 key Tab
             70 key Enter
@@ -19,6 +21,7 @@ public sealed class KeyboardRunTests
             680 key Enter
             960 expect-scene Bathroom
             961 key Tab
+            963 key Tab
             965 shot {dir.File("ring.png")}
             966 key Space
             970 keydown Right

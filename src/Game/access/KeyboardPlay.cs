@@ -101,7 +101,7 @@ public sealed class KeyboardPlay : Behaviour
             if (village is null || !(left || right))
             {
                 Refresh(village);
-                _index = village is null && _targets.Count > 0 ? 0 : -1;
+                _index = village is null ? FirstThing() : -1;
                 ShowRing(village);
                 return;
             }
@@ -183,7 +183,7 @@ public sealed class KeyboardPlay : Behaviour
         if (_index < 0 || _index >= _targets.Count || _targets[_index].IsGone)
         {
             Refresh(null);
-            if (_index < 0 && _targets.Count > 0) _index = 0;
+            if (_index < 0) _index = FirstThing();
         }
         else if (tab || arrowPressed)
         {
@@ -238,6 +238,17 @@ public sealed class KeyboardPlay : Behaviour
         _index = -1;
         for (var i = 0; i < _targets.Count; i++)
             if (_targets[i].Source == keep.Source && _targets[i].Walk == keep.Walk) _index = i;
+    }
+
+    /// <summary>
+    /// The first thing of the scene's own, else the first button: a game starts on what it plays with, not
+    /// on its way home (one Shift+Tab back, and the last stop of every scan).
+    /// </summary>
+    private int FirstThing()
+    {
+        for (var i = 0; i < _targets.Count; i++)
+            if (_targets[i].Source is not RectTransform) return i;
+        return _targets.Count > 0 ? 0 : -1;
     }
 
     private void Step(int by)

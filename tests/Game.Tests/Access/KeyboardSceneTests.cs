@@ -22,12 +22,13 @@ public sealed class KeyboardSceneTests
             order.Add(r.Ringed);
             r.T.PressKey(Key.Tab);
         }
-        // A and B share a row though B sits a little higher; the wall and the plate are nothing to pick.
-        Assert.Equal(["HomeButton", "A", "B", "C", "HomeButton"], order);
+        // The ring starts on the scene's first thing, not on the way home; A and B share a row though B sits a
+        // little higher; the wall and the plate are nothing to pick.
+        Assert.Equal(["A", "B", "C", "HomeButton", "A"], order);
         Assert.True(r.Keys.Highlight.IsShown);
-        Assert.InRange(Vector2.Distance(r.T.Host.ScreenPositionOf("A")!.Value, r.Keys.Highlight.ScreenCenter), 0f, 0.5f);
-        r.Play("1 keydown LeftShift", "2 key Tab", "3 keyup LeftShift");
-        r.T.Step(3);
+        Assert.InRange(Vector2.Distance(r.T.Host.ScreenPositionOf("B")!.Value, r.Keys.Highlight.ScreenCenter), 0f, 0.5f);
+        r.Play("1 keydown LeftShift", "2 key Tab", "3 key Tab", "4 keyup LeftShift");
+        r.T.Step(4);
         Assert.Equal("HomeButton", r.Ringed);
         Assert.Empty(r.Touch.Log);
     }
@@ -36,8 +37,8 @@ public sealed class KeyboardSceneTests
     public void Space_picks_up_the_arrows_carry_and_space_puts_down_then_enter_on_home_taps_it()
     {
         using var r = new Rig();
-        r.Play("1 key Tab", "3 key Tab", "5 key Tab", "7 key Space");
-        r.T.Step(9);
+        r.Play("1 key Tab", "3 key Tab", "5 key Space");
+        r.T.Step(7);
         Assert.True(r.Keys.IsHolding);
         var picked = r.T.Host.Input.PointerScreenPosition;
         r.Play("1 keydown Right", "31 keyup Right", "40 key Space");
@@ -46,7 +47,7 @@ public sealed class KeyboardSceneTests
         Assert.Equal(["down B", "up nothing"], r.Touch.Log);
         // Half a view height a second, for half a second, to the right.
         Assert.Equal(picked.X + 0.5f * 720 * 0.5f, r.T.Host.Input.PointerScreenPosition.X, 10f);
-        // The ring stayed on B; on past C to the home button.
+        // The ring stayed on B; on past C to the home button, the last stop.
         r.Play("1 key Tab", "3 key Tab", "5 key Enter");
         r.T.Step(7);
         Assert.Equal(1, r.HomeClicks);
@@ -57,12 +58,10 @@ public sealed class KeyboardSceneTests
     {
         using var r = new Rig();
         r.T.PressKey(Key.Space);
-        Assert.Equal("HomeButton", r.Ringed);
+        Assert.Equal("A", r.Ringed);
         Assert.False(r.Keys.IsScanning);
         r.Seconds(SwitchScan.StartDelay + 0.1f);
         Assert.True(r.Keys.IsScanning);
-        Assert.Equal("A", r.Ringed);
-        r.Seconds(SwitchScan.Interval);
         Assert.Equal("B", r.Ringed);
         r.T.PressKey(Key.Space);
         r.T.Step();
@@ -74,6 +73,12 @@ public sealed class KeyboardSceneTests
         r.T.Step();
         Assert.Equal(["down B", "up Plate"], r.Touch.Log);
         Assert.True(r.Keys.IsScanning);
+        // The way home is the scan's last stop.
+        Assert.True(r.T.StepUntil(() => r.Ringed == "HomeButton", 60 * 8));
+        r.T.PressKey(Key.Space);
+        r.T.PressKey(Key.Space);
+        r.T.Step();
+        Assert.Equal(1, r.HomeClicks);
     }
 
     [Fact]
@@ -84,7 +89,7 @@ public sealed class KeyboardSceneTests
         r.T.PressKey(Key.Tab);
         r.Seconds(SwitchScan.StartDelay + SwitchScan.Interval);
         Assert.False(r.Keys.IsScanning);
-        Assert.Equal("A", r.Ringed);
+        Assert.Equal("B", r.Ringed);
         r.Play("1 tap 0.5 0.5");
         r.T.Step(2);
         Assert.False(r.Keys.IsActive);
