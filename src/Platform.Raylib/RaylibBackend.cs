@@ -230,6 +230,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         // raylib's queue keeps every press since the last frame, in order, even one released already.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
             if (KeyMap.TryGetValue((KeyboardKey)code, out var key)) input.PressKey(key);
+        foreach (var (code, key) in KeyMap)
+            if (RL.IsKeyDown(code)) input.SetKeyHeld(key, true);
     }
 
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>

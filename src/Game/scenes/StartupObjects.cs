@@ -8,7 +8,7 @@ public static class StartupObjects
     public const string LoadScreenArt = "loading/load_screen";
 
     /// <summary>The pictures the persistent objects show.</summary>
-    public static IEnumerable<string> Art => [LoadScreenArt];
+    public static IEnumerable<string> Art => [LoadScreenArt, GameEngine.Access.KeyboardHighlight.Art];
 
     // How far the picture's cloud bumps reach in from its right edge, in canvas units.
     private const float EdgeDepth = 140f;
@@ -36,7 +36,27 @@ public static class StartupObjects
             loader.LoadScreen = rect;
             loader.GameScenes = Games.MiniGames.Rotation;
             GameEngine.Sounds.SoundGroups.Build(host);
+            BuildKeyboardPlay(host);
         });
         return loader;
+    }
+
+    /// <summary>Keys standing in for the finger in every scene, with their ring under the load screen; call while building the persistent scene.</summary>
+    public static GameEngine.Access.KeyboardPlay BuildKeyboardPlay(GameHost host)
+    {
+        var ring = SceneUi.Image("KeyboardHighlight", host.Assets.GetSprite(GameEngine.Access.KeyboardHighlight.Art), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
+        var rect = ring.GetComponent<RectTransform>()!;
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rect.SortingOrder = 900;
+        var image = ring.GetComponent<UiImage>()!;
+        image.PreserveAspect = false;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        var highlight = ring.AddComponent<GameEngine.Access.KeyboardHighlight>();
+        highlight.Rect = rect;
+        highlight.Image = image;
+        var play = ring.AddComponent<GameEngine.Access.KeyboardPlay>();
+        play.Highlight = highlight;
+        return play;
     }
 }

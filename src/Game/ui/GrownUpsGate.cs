@@ -26,6 +26,9 @@ public sealed class GrownUpsGate : Behaviour
     /// <summary>How far a picture already tapped is dimmed.</summary>
     public Color Tapped = new(1f, 1f, 1f, 0.45f);
 
+    /// <summary>A picture already tapped also sinks to this size, so the dimming is not the only sign.</summary>
+    public float TappedScale = 0.78f;
+
     private int next;
 
     /// <summary>The picture each answer shows now, by index into <see cref="Pictures"/>.</summary>
@@ -52,6 +55,7 @@ public sealed class GrownUpsGate : Behaviour
             var image = Answers[i].GetComponent<UiImage>()!;
             image.Sprite = Pictures[Shown[i]];
             image.Color = Color.White;
+            Answers[i].Transform.LocalScale = Vector3.One;
             Answers[i].GetComponent<RectTransform>()!.AnchoredPosition = Places[places[i]];
         }
         for (var i = 0; i < HintPictures.Length; i++) HintPictures[i].Sprite = Pictures[Shown[i]];
@@ -65,6 +69,7 @@ public sealed class GrownUpsGate : Behaviour
             return;
         }
         Answers[answer].GetComponent<UiImage>()!.Color = Tapped;
+        Answers[answer].Transform.LocalScale = new Vector3(TappedScale, TappedScale, 1f);
         next++;
         if (next < HintPictures.Length) return;
         // The gate steps out of the history, so going back from the corner lands where the hold began.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Access;
 using GameEngine.Characters;
 using Lantern.Platform;
 
@@ -8,12 +9,17 @@ namespace GameEngine.Village;
 /// The five friends on their points above the street; a tap on a point picks the friend standing
 /// there, who falls to the street. Enabled while it waits for that tap.
 /// </summary>
-public sealed class CharacterSelect : Behaviour
+public sealed class CharacterSelect : Behaviour, ITouchLayers
 {
     public const float TapLength = 100f;
 
     public CharacterSelectPosition[] Positions = [];
     public int EventMask = Physics2D.AllLayers;
+
+    int ITouchLayers.PickMask => EventMask;
+
+    int ITouchLayers.DropMask => 0;
+
     private Character[] characters = [];
 
     /// <summary>The friend standing at each point, in the order of the points.</summary>

@@ -9,7 +9,7 @@ namespace Lantern.Platform;
 /// <code>
 /// FRAME down X Y | FRAME down @Name     FRAME move X Y | FRAME move @Name
 /// FRAME up [X Y | @Name]                FRAME tap X Y | FRAME tap @Name
-/// FRAME key NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
+/// FRAME key NAME   FRAME keydown NAME   FRAME keyup NAME   FRAME shot PATH   FRAME expect-scene NAME   FRAME quit
 /// FRAME expect-active NAME   FRAME expect-inactive NAME   FRAME where NAME
 /// FRAME focus lost | FRAME focus back
 /// </code>
@@ -83,10 +83,13 @@ public static class InputScript
                     return new ScriptCommand(frame, ScriptVerb.Up, position, target, Line: line);
                 }
             case "key":
-                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: key takes one key name");
+            case "keydown":
+            case "keyup":
+                if (args.Length != 1) throw new ScriptFormatException($"{Where()}: {verb} takes one key name");
                 if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(args[0], out _))
                     throw new ScriptFormatException($"{Where()}: '{args[0]}' is not a key name");
-                return new ScriptCommand(frame, ScriptVerb.Key, Argument: key.ToString(), Line: line);
+                var keyVerb = verb == "key" ? ScriptVerb.Key : verb == "keydown" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp;
+                return new ScriptCommand(frame, keyVerb, Argument: key.ToString(), Line: line);
             case "shot":
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: shot takes one file path");
                 return new ScriptCommand(frame, ScriptVerb.Shot, Argument: args[0], Line: line);

@@ -9,6 +9,8 @@ public enum ScriptVerb
     Up,
     Tap,
     Key,
+    KeyDown,
+    KeyUp,
     Shot,
     ExpectScene,
     ExpectActive,

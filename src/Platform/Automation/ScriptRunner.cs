@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lantern.Platform;
 
 /// <summary>
-/// Plays a script into a host: its pointer and keys replace the backend's input, shots are captured at
+/// Plays a script into a host: its pointer and keys (pressed, or held from keydown to keyup) replace the backend's input, shots are captured at
 /// the end of their frame, expect-scene, expect-active and expect-inactive (and a place @Name that names
 /// no active object) fail the run with exit code 3, where prints an object's screen centre as fractions of
 /// the window on stdout, quit ends it after its frame. Focus lost takes the window's focus away, as the
@@ -13,6 +13,8 @@ public sealed class ScriptRunner : IInputSource
 {
     public const int ExpectationFailed = 3;
 
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
     private readonly GameHost _host;
     private readonly IInputSource _backendInput;
     private readonly ScriptCommand[] _commands;
@@ -21,6 +23,7 @@ public sealed class ScriptRunner : IInputSource
     private bool _held;
     private bool _releaseNextFrame;
     private bool _focusTaken;
+    private readonly HashSet<Key> _heldKeys = [];
 
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptCommand> commands)
     {
@@ -71,6 +74,13 @@ public sealed class ScriptRunner : IInputSource
                 case ScriptVerb.Focus:
                     _focusTaken = command.Argument == "lost";
                     break;
+                case ScriptVerb.KeyDown:
+                    var held = Enum.Parse<Key>(command.Argument!);
+                    if (_heldKeys.Add(held)) input.PressKey(held);
+                    break;
+                case ScriptVerb.KeyUp:
+                    _heldKeys.Remove(Enum.Parse<Key>(command.Argument!));
+                    break;
                 default:
                     _pending.Add(command);
                     break;
@@ -79,6 +89,8 @@ public sealed class ScriptRunner : IInputSource
         input.PointerPosition = _pointer;
         input.PointerHeld = _held;
         if (_focusTaken) input.Focused = false;
+        // The script's keys replace the window's held keys too.
+        foreach (var key in Keys) input.SetKeyHeld(key, _heldKeys.Contains(key));
     }
 
     private readonly List<ScriptCommand> _pending = [];

@@ -16,6 +16,7 @@ public sealed class Input
     private readonly List<Key> _keyQueue = [];
     private readonly Queue<PointerEvent> _pointerQueue = new();
     private bool _queuedHeld;
+    private bool _sourceHeld;
 
     internal Input(GameHost host) => _host = host;
 
@@ -35,12 +36,26 @@ public sealed class Input
     /// <summary>The window is in front; while it is not, the host pauses game time and sound.</summary>
     public bool WindowFocused { get; private set; } = true;
 
+    /// <summary>The key went down this frame (a press released within the frame counts).</summary>
     public bool GetKeyDown(Key key) => _keys[(int)key];
+
+    /// <summary>The key is down as of this frame's poll.</summary>
+    public bool GetKey(Key key) => _raw.IsKeyHeld(key);
+
+    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    /// <summary>The pointer keys drive; it stands in for the window's until the mouse is pressed.</summary>
+    public VirtualPointer Virtual { get; } = new();
 
     internal void Poll(IInputSource source, int frame)
     {
         _raw.Clear();
         source.Poll(_raw, frame);
+        // A press of the real pointer hands it back; until then the driven pointer replaces it.
+        var sourceActed = _raw.PointerEvents.Count > 0 || _raw.PointerHeld != _sourceHeld;
+        _sourceHeld = _raw.PointerHeld;
+        if (Virtual.IsDriving && sourceActed) Virtual.Yield();
+        else if (Virtual.IsDriving) Virtual.Replace(_raw);
         QueuePointer();
         TakePointer();
         Array.Clear(_keys);

@@ -6,10 +6,12 @@ namespace Lantern.Platform;
 /// What a backend or a script reports once a frame: the pointer, every press and release of it since
 /// the last poll, in order, and every key that went down, in order (a key pressed twice is there twice).
 /// A source that only knows the held state sets <see cref="PointerHeld"/> and reports no events.
+/// Held keys are the keys down as of the poll; a press released before it shows only in <see cref="KeysDown"/>.
 /// </summary>
 public sealed class RawInput
 {
     private readonly List<Key> _keysDown = [];
+    private readonly bool[] _keysHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly List<PointerEvent> _pointerEvents = [];
 
     /// <summary>Window pixels from the top-left.</summary>
@@ -28,6 +30,10 @@ public sealed class RawInput
 
     public void PressKey(Key key) => _keysDown.Add(key);
 
+    public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
+
+    public bool IsKeyHeld(Key key) => _keysHeld[(int)key];
+
     public void PressPointer(Vector2 at) => AddPointerEvent(new PointerEvent(true, at));
 
     public void ReleasePointer(Vector2 at) => AddPointerEvent(new PointerEvent(false, at));
@@ -39,6 +45,7 @@ public sealed class RawInput
     {
         Focused = true;
         _keysDown.Clear();
+        Array.Clear(_keysHeld);
         _pointerEvents.Clear();
     }
 

@@ -18,7 +18,7 @@ internal sealed class VillageFixture : IDisposable
 
     private readonly Finger _finger = new();
 
-    public VillageFixture(CharacterName first = CharacterName.None, int width = 1280, int height = 720, float characterPosition = 0f)
+    public VillageFixture(CharacterName first = CharacterName.None, int width = 1280, int height = 720, float characterPosition = 0f, bool keyboard = false)
     {
         T = new TestHost(width, height);
         // What a run kept from an earlier visit (kept by the host, so each fixture starts a fresh run).
@@ -37,6 +37,7 @@ internal sealed class VillageFixture : IDisposable
             var loader = root.AddComponent<GameLoader>();
             loader.LoadScreen = screen;
             loader.GameScenes = [GameScene];
+            if (keyboard) Keyboard = StartupObjects.BuildKeyboardPlay(T.Host);
         });
         T.Step();
         T.Register(VillageSceneBuilder.SceneName, scene => new VillageSceneBuilder().Build(scene));
@@ -45,6 +46,25 @@ internal sealed class VillageFixture : IDisposable
     }
 
     public TestHost T { get; }
+
+    /// <summary>The keys standing in for the finger, when the fixture was asked for them.</summary>
+    public GameEngine.Access.KeyboardPlay? Keyboard { get; private set; }
+
+    /// <summary>The key goes down in the next poll and stays down until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(Key key)
+    {
+        _finger.Pressed.Add(key);
+        _finger.HeldKeys.Add(key);
+    }
+
+    public void KeyUp(Key key) => _finger.HeldKeys.Remove(key);
+
+    /// <summary>A key pressed and released before the next poll, and that frame run.</summary>
+    public void Press(Key key)
+    {
+        _finger.Pressed.Add(key);
+        T.Step();
+    }
 
     public VillageController Controller => VillageController.Instance!;
 
@@ -106,9 +126,14 @@ internal sealed class VillageFixture : IDisposable
         public bool Held;
         public bool LiftAfterPoll;
         public bool WasHeld;
+        public readonly List<Key> Pressed = [];
+        public readonly HashSet<Key> HeldKeys = [];
 
         public void Poll(RawInput input, int frame)
         {
+            foreach (var key in Pressed) input.PressKey(key);
+            Pressed.Clear();
+            foreach (var key in HeldKeys) input.SetKeyHeld(key, true);
             input.PointerPosition = Position;
             input.PointerHeld = Held;
             WasHeld = Held;

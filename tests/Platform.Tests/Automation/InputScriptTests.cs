@@ -36,6 +36,8 @@ public sealed class InputScriptTests
     [InlineData("5 down @", "needs one object name")]
     [InlineData("5 key Hyper", "'Hyper' is not a key name")]
     [InlineData("5 key 3", "'3' is not a key name")]
+    [InlineData("5 keydown", "keydown takes one key name")]
+    [InlineData("5 keyup Hyper", "'Hyper' is not a key name")]
     [InlineData("5 shot", "one file path")]
     [InlineData("5 expect-scene", "one scene name")]
     [InlineData("5 quit now", "quit takes nothing")]

@@ -5,18 +5,6 @@ namespace Lantern.Platform.Tests.UI;
 /// <summary>Presses and releases that come faster than frames: none of them is lost, and they keep their order.</summary>
 public sealed class QuickInputTests
 {
-    private static (UiTestHost Host, List<string> Log) Button()
-    {
-        var t = new UiTestHost();
-        var log = new List<string>();
-        t.Load(_ =>
-        {
-            UiTestHost.Box("Button", null, new Vector2(0.5f, 0.5f), new Vector2(200, 200)).AddComponent<PointerProbe>().Log = log;
-            new GameObject("World").AddComponent<WorldTouchProbe>().Log = log;
-        });
-        return (t, log);
-    }
-
     public static TheoryData<string, string, string[]> Cases => new()
     {
         // What arrives before one frame (d = down, u = up; B on the button, W on the world), then each frame's events.
@@ -32,18 +20,18 @@ public sealed class QuickInputTests
     [MemberData(nameof(Cases))]
     public void Every_press_and_release_between_frames_reaches_the_ui_or_the_world_in_order(string first, string second, string[] expected)
     {
-        var (t, log) = Button();
+        var (t, log) = PointerScene.Button();
         using var _ = t;
         var frames = new List<string>();
         foreach (var batch in new[] { first, second })
         {
             if (batch == "") continue;
             Deliver(t, batch);
-            frames.Add(Frame(t, log));
+            frames.Add(PointerScene.Frame(t, log));
         }
-        while (frames.Count < expected.Length) frames.Add(Frame(t, log));
+        while (frames.Count < expected.Length) frames.Add(PointerScene.Frame(t, log));
         Assert.Equal(expected, frames);
-        Assert.Equal("", Frame(t, log));
+        Assert.Equal("", PointerScene.Frame(t, log));
     }
 
     [Fact]
@@ -70,12 +58,5 @@ public sealed class QuickInputTests
             t.Backend.Events.Add(new PointerEvent(word[0] == 'd', at));
             t.Backend.Pointer = at;
         }
-    }
-
-    private static string Frame(UiTestHost t, List<string> log)
-    {
-        log.Clear();
-        t.Step();
-        return string.Join(' ', log);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Access;
 using GameEngine.Characters;
 using Lantern.Platform;
 
@@ -10,7 +11,7 @@ namespace GameEngine.Games.Balloon;
 /// When no balloon is left on the table they wave, the game time is reported, the balloons still held
 /// burst and the village follows.
 /// </summary>
-public sealed class BalloonGame : Behaviour
+public sealed class BalloonGame : Behaviour, ITouchLayers
 {
     public const float CatchDistance = 0.2f;
     public const float DrawInSeconds = 0.5f;
@@ -28,6 +29,10 @@ public sealed class BalloonGame : Behaviour
 
     /// <summary>The layers a touch looks for balloons on.</summary>
     public int BalloonMask = Physics2D.AllLayers;
+
+    int ITouchLayers.PickMask => BalloonMask;
+
+    int ITouchLayers.DropMask => 0;
 
     /// <summary>Who stands at the table when the scene is started directly, before anyone was chosen or visited.</summary>
     public CharacterName DefaultFirst = CharacterName.Squirrel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Sounds;
 using Lantern.Platform;
@@ -13,7 +14,7 @@ namespace GameEngine.Games.Bathroom;
 /// shower slides along its rail and makes whoever is under it laugh. Free play: the home button ends it,
 /// reporting the frames played.
 /// </summary>
-public sealed class BathroomGame : Behaviour
+public sealed class BathroomGame : Behaviour, ITouchLayers
 {
     public const float PickLength = 1000f;
     public const float SoapReturnSeconds = 0.33f;
@@ -53,6 +54,11 @@ public sealed class BathroomGame : Behaviour
     public float ToyRespawn = 6f;
     public int ElementLayerMask = Physics2D.AllLayers;
     public int CharacterLayerMask = Physics2D.AllLayers;
+
+    int ITouchLayers.PickMask => ElementLayerMask;
+
+    int ITouchLayers.DropMask => CharacterLayerMask;
+
     public Transform SoapBubble = null!;
     public ParticleEmitter SoapBubbleEffect = null!;
     public CharacterName DefaultFirst = CharacterName.Squirrel;

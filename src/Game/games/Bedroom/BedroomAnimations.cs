@@ -69,9 +69,12 @@ internal static class BedroomAnimations
         clip.Add(Picture, AnimationProperty.ScaleY, AnimationCurve.Smooth([.. keys]));
     }
 
-    /// <summary>The lamp glows: a slow, faint breath.</summary>
-    public static void Glow(AnimationClip clip, float length) =>
-        clip.Add(Picture, AnimationProperty.ScaleX, AnimationCurve.Smooth((0, 1f), (length / 2, 1.01f), (length, 1f)));
+    /// <summary>The lamp glows: a slow breath, large enough to be seen, so its light is not told by colour alone.</summary>
+    public static void Glow(AnimationClip clip, float length)
+    {
+        clip.Add(Picture, AnimationProperty.ScaleX, AnimationCurve.Smooth((0, 1f), (length / 2, 1.04f), (length, 1f)));
+        clip.Add(Picture, AnimationProperty.ScaleY, AnimationCurve.Smooth((0, 1f), (length / 2, 1.04f), (length, 1f)));
+    }
 
     // Every state shows a look and says whether it is active; what a state leaves alone returns to rest.
     private static AnimationClip Look(string name, int frame, float length, Action<AnimationClip, float>? active)

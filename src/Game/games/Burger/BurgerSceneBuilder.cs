@@ -70,6 +70,8 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
 
     protected override int RaycastMask => 1 << IngredientLayer;
 
+    protected override int DropMask => (1 << PlateLayer) | (1 << CharacterLayer);
+
     protected override void BuildStates(MiniGameScene scene, BurgerGame game)
     {
         var assets = scene.Assets;

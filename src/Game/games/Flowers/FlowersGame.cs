@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Sounds;
 using Lantern.Platform;
@@ -11,7 +12,7 @@ namespace GameEngine.Games.Flowers;
 /// both friends wave, the game time is reported and the village follows 5 s later. A can let go flies
 /// back to its place along a curve.
 /// </summary>
-public sealed class FlowersGame : Behaviour
+public sealed class FlowersGame : Behaviour, ITouchLayers
 {
     /// <summary>How near, in x, the spout has to be to water something.</summary>
     public const float WaterReach = 1.5f;
@@ -48,6 +49,10 @@ public sealed class FlowersGame : Behaviour
     internal bool waterDropEmit;
 
     public int WateringcanMask = Physics2D.AllLayers;
+
+    int ITouchLayers.PickMask => WateringcanMask;
+
+    int ITouchLayers.DropMask => 0;
 
     internal Transform? wateringcan;
     internal Vector2 dragDelta;

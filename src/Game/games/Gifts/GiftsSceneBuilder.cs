@@ -52,6 +52,8 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
 
     protected override int RaycastMask => 1 << ToyLayer;
 
+    protected override int DropMask => 1 << CharacterLayer;
+
     protected override void BuildStates(MiniGameScene scene, GiftsGame game)
     {
         var assets = scene.Assets;

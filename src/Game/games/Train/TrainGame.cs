@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Sounds;
 using Lantern.Platform;
@@ -10,7 +11,7 @@ namespace GameEngine.Games.Train;
 /// and walks its steps in order (a car to couple, a set of toys to load, … the train leaving, the way
 /// back to the village). At most one step ends per frame.
 /// </summary>
-public sealed class TrainGame : Behaviour
+public sealed class TrainGame : Behaviour, ITouchLayers
 {
     public const float PickLength = 1000f;
 
@@ -26,6 +27,11 @@ public sealed class TrainGame : Behaviour
     public GameState[] States = [];
     [NonSerialized] internal int currentState;
     public int ToyMask = Physics2D.AllLayers;
+
+    int ITouchLayers.PickMask => ToyMask;
+
+    // The cars take the toys, and the cars are on the toys' own layer.
+    int ITouchLayers.DropMask => ToyMask;
 
     /// <summary>Who plays when the scene was started directly, with nobody chosen or visited.</summary>
     public CharacterName DefaultFirst = CharacterName.Squirrel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Games.DragDrop;
 using Lantern.Platform;
@@ -21,7 +22,7 @@ namespace GameEngine.Games;
 /// 5. State advance: when the current state reports itself complete, the container's next state.
 /// A press and release in the same frame run steps 1 and 4 both, so a quick tap is a whole touch.
 /// </summary>
-public abstract class Game : Behaviour
+public abstract class Game : Behaviour, ITouchLayers
 {
     public const float TouchRayLength = 1000f;
 
@@ -39,6 +40,9 @@ public abstract class Game : Behaviour
     protected internal Transform SecondCharacterRoot = null!;
     protected internal float CharacterResize = 1f;
     protected internal int RaycastMask = Physics2D.AllLayers;
+
+    /// <summary>The layers of the places a held thing is meant to go (characters, plates…); 0 for anywhere.</summary>
+    protected internal int DropLayers;
 
     /// <summary>Who plays when the scene was started directly, with nobody chosen or visited.</summary>
     protected internal CharacterName DefaultFirst = CharacterName.Squirrel;
@@ -62,6 +66,10 @@ public abstract class Game : Behaviour
     }
 
     public GameStateContainer StateContainer => GetStateContainer();
+
+    int ITouchLayers.PickMask => RaycastMask;
+
+    int ITouchLayers.DropMask => DropLayers;
 
     /// <summary>Leaves the game through its end state: what a home button or an animation event in the scene calls.</summary>
     public void ReturnVillage() => State = GetStateContainer().GetEndState();

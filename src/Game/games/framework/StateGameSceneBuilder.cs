@@ -10,6 +10,9 @@ public abstract class StateGameSceneBuilder<TGame> : MiniGameSceneBuilder where 
     /// <summary>The layers a touch can pick things on.</summary>
     protected abstract int RaycastMask { get; }
 
+    /// <summary>The layers of the places a held thing is meant to go; none by default.</summary>
+    protected virtual int DropMask => 0;
+
     // The game places the characters itself, at its start.
     protected sealed override bool PlacesCharacters => false;
 
@@ -22,6 +25,7 @@ public abstract class StateGameSceneBuilder<TGame> : MiniGameSceneBuilder where 
         game.DefaultFirst = DefaultFirstCharacter;
         game.DefaultSecond = DefaultSecondCharacter;
         game.RaycastMask = RaycastMask;
+        game.DropLayers = DropMask;
         BuildStates(scene, game);
     }
 
