@@ -72,7 +72,7 @@ public sealed class VillageDusk : Behaviour
             }
         }
         Tween.Cancel(this);
-        var fade = Tween.To(_get!, _set!, dusk ? 1f : 0f, FadeSeconds, this).SetEase(Ease.InOutSine);
+        var fade = Tween.To(_get!, _set!, dusk ? 1f : 0f, FadeSeconds, this).SetEase(Ease.InOutSine).AsDecoration();
         if (!dusk) fade.OnComplete(_day!);
     }
 
