@@ -1,6 +1,7 @@
 using GameEngine.DataBase.Prefs;
 using GameEngine.Sounds;
 using Lantern.Platform;
+using Lantern.Platform.Storage;
 
 namespace GameEngine.UISystem;
 
@@ -34,7 +35,8 @@ public static class GrownUpSettings
     /// <summary>Minutes of play in a run before bedtime, 0 for no limit; a stored value not on the list counts as none.</summary>
     public static int PlayLimitMinutes
     {
-        get => new IntPrefs(PlayLimitKey, 0).value is var minutes && Array.IndexOf(PlayLimits, minutes) >= 0 ? minutes : 0;
+        // Read straight from the store: the village asks every frame, and a saved-value wrapper would be garbage.
+        get => Prefs.GetInt(PlayLimitKey, 0) is var minutes && Array.IndexOf(PlayLimits, minutes) >= 0 ? minutes : 0;
         set
         {
             if (Array.IndexOf(PlayLimits, value) < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "not one of the play-time limits");
