@@ -79,7 +79,8 @@ public sealed class GrownUpsCornerTests
     public void The_shortest_play_time_limit_lets_the_game_finish_then_the_village_goes_to_bed()
     {
         using var dir = new TempDirectory();
-        // A limit minute lasts 2 s: the 10-minute limit is up at 20 s (frame 1200), while the friends play in a house.
+        // A limit minute lasts 2 s: the 10-minute limit is up at 20 s (frame 1200), while the friends play in a house;
+        // back home it is bedtime, and a grown-up then sets a longer limit.
         File.WriteAllText(dir.File("bedtime.txt"), $"""
             10 tap @PlayButton
             200 expect-scene Village
@@ -100,11 +101,25 @@ public sealed class GrownUpsCornerTests
             1810 tap @Walker
             1830 tap @House2Door
             2000 expect-scene Village
-            2000 quit
+            2000 expect-inactive HomeButton
+            2010 down @GrownUpsButton
+            2140 up
+            2150 tap @GateAnswer0
+            2160 tap @GateAnswer1
+            2170 tap @PlayLimitToggle
+            2175 expect-active PlayLimit20
+            2180 key Escape
+            2400 shot {dir.File("awake.png")}
+            2410 tap @House2Door
+            2700 expect-active HomeButton
+            2700 quit
             """);
         var run = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--minute-seconds", "2", "--script", dir.File("bedtime.txt")], window: true);
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("Play time is up: bedtime in the village.", run.Stderr);
+        // The corner still opens at bedtime; 20 minutes (40 s) are not yet played at frame 2170, so the village wakes.
+        Assert.Contains("the village wakes up", run.Stderr);
         Assert.True(File.Exists(dir.File("dusk.png")));
+        Assert.True(File.Exists(dir.File("awake.png")));
     }
 }
