@@ -107,8 +107,9 @@ public sealed class GrownUpsCornerTests
             2150 tap @GateAnswer0
             2160 tap @GateAnswer1
             2170 tap @PlayLimitToggle
-            2175 expect-active PlayLimit20
-            2180 key Escape
+            2175 tap @PlayLimitToggle
+            2180 expect-active PlayLimit30
+            2185 key Escape
             2400 shot {dir.File("awake.png")}
             2410 tap @House2Door
             2700 expect-active HomeButton
@@ -117,7 +118,7 @@ public sealed class GrownUpsCornerTests
         var run = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--minute-seconds", "2", "--script", dir.File("bedtime.txt")], window: true);
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("Play time is up: bedtime in the village.", run.Stderr);
-        // The corner still opens at bedtime; 20 minutes (40 s) are not yet played at frame 2170, so the village wakes.
+        // The corner still opens at bedtime; 30 minutes (60 s) are far from played at frame 2175, so the village wakes.
         Assert.Contains("the village wakes up", run.Stderr);
         Assert.True(File.Exists(dir.File("dusk.png")));
         Assert.True(File.Exists(dir.File("awake.png")));
