@@ -52,7 +52,7 @@ public sealed class AudioService
     /// <summary>Voices sounding now, on every source.</summary>
     public int VoiceCount => _voiceCount;
 
-    /// <summary>Voices started in this run, muted ones too: a measure of how busy the sound is.</summary>
+    /// <summary>Voices started in this run: a measure of how busy the sound is.</summary>
     public long StartedCount => _started;
 
     /// <summary>The clips of a sound group, ready on the device so their first play costs nothing.</summary>
