@@ -14,7 +14,7 @@ public sealed class CalmModeTests(ITestOutputHelper output)
 {
     private const int Frames = 900;
 
-    // A round that also hammers the same thing, as an excited child does: each tap on the mailbox sends a letter with its sound.
+    // In the village the round also hammers one thing, as an excited child does: each tap on the mailbox sends a letter.
     private static string Script(string scene) => scene == SceneNames.Village
         ? ScenePlays.For(scene, Frames) + "\n" + string.Join('\n', Enumerable.Range(0, 30).Select(i => $"{400 + 6 * i} tap @Mailbox"))
         : ScenePlays.For(scene, Frames);
@@ -33,6 +33,7 @@ public sealed class CalmModeTests(ITestOutputHelper output)
         for (var i = 0; i < Frames && !t.Host.QuitRequested; i++) t.Step();
         Assert.True(problems.Lines.Count == 0, $"{scene}, calm {calm}: {string.Join('\n', problems.Lines)}");
         Assert.Equal(0, t.Host.ExitCode);
+        if (scene == SceneNames.Village) Assert.NotNull(GameEngine.Village.VillageController.Current);
         return (t.Host.ParticlesEmitted, t.Host.Audio.StartedCount, t.Host.Scenes.ActiveScene.Name);
     }
 
