@@ -17,6 +17,9 @@ public sealed class VillageBedtime : Behaviour
     public const string MurmurSound = "sleep_murmur";
     public const float MurmurVolume = 0.5f;
 
+    /// <summary>The shortest time between two murmurs: the stir's length.</summary>
+    public const float MurmurSeconds = 1.2f;
+
     public VillageController Village = null!;
     public VillageDusk Dusk = null!;
 
@@ -24,6 +27,7 @@ public sealed class VillageBedtime : Behaviour
     public ParticleEmitter SleepMoons = null!;
 
     [NonSerialized] private bool _asleep;
+    [NonSerialized] private bool _dozing;
     [NonSerialized] private Character? _sleeper;
     [NonSerialized] private float _murmurFree;
 
@@ -41,11 +45,13 @@ public sealed class VillageBedtime : Behaviour
             WakeUp();
     }
 
-    /// <summary>A tap while the village sleeps: a murmur, one at a time, and a moon or two.</summary>
+    /// <summary>A tap while the village sleeps: once it has dozed off, the sleeper stirs and murmurs, one murmur at a time, and a moon or two rise.</summary>
     public void Tap()
     {
-        if (!_asleep || Time.Time < _murmurFree) return;
-        if (GameSound.Instance?.GetClip(MurmurSound) is { } clip) _murmurFree = Time.Time + GameSound.Play(clip, MurmurVolume);
+        if (!_asleep || !_dozing || Time.Time < _murmurFree) return;
+        var clip = GameSound.Instance?.GetClip(MurmurSound);
+        _murmurFree = Time.Time + Math.Max(MurmurSeconds, clip is null ? 0f : GameSound.Play(clip, MurmurVolume));
+        _sleeper?.PlayAnim("Murmur");
         SleepMoons.Emit(2);
     }
 
@@ -67,6 +73,7 @@ public sealed class VillageBedtime : Behaviour
     private void FallAsleep()
     {
         if (_sleeper is not { } walker) return;
+        _dozing = true;
         walker.ShowEmotion(CharacterEmotions.Sleep);
         var p = walker.Transform.Position;
         SleepMoons.Transform.Position = new Vector3(p.X + 0.5f, p.Y + 2.2f, p.Z);
@@ -76,6 +83,7 @@ public sealed class VillageBedtime : Behaviour
     private void WakeUp()
     {
         _asleep = false;
+        _dozing = false;
         CancelInvoke();
         SleepMoons.Stop();
         Log.Info("The play-time limit was changed: the village wakes up.");
@@ -98,6 +106,7 @@ public sealed class VillageBedtime : Behaviour
     protected override void ResetRuntimeState()
     {
         _asleep = false;
+        _dozing = false;
         _sleeper = null;
         _murmurFree = 0f;
     }

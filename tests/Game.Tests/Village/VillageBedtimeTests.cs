@@ -58,9 +58,10 @@ public sealed class VillageBedtimeTests : MemoryPrefs
         Assert.Equal(CharacterEmotions.Sleep, walker.LastEmotion);
         Assert.Equal(1f, v.Controller.GetComponent<VillageDusk>()!.Amount);
 
-        // Taps open no door, launch no balloon and walk nowhere.
+        // Taps open no door, launch no balloon and walk nowhere: the sleeper only stirs and murmurs, one murmur at a time.
         var x = walker.Transform.Position.X;
         v.Tap("House2Door");
+        Assert.True(v.T.StepUntil(() => walker.Animator.CurrentStateName == "Murmur", 5));
         v.Tap("Balloon");
         v.Tap(new Vector3(x + 4, VillageController.StreetY + 1, 0));
         v.T.Step(200);

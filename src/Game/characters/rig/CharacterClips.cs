@@ -9,7 +9,7 @@ namespace GameEngine.Characters;
 internal static class CharacterClips
 {
     public static readonly string[] Triggers =
-        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy", "Bedtime"];
+        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy", "Bedtime", "Murmur"];
 
     private const float Fade = 0.15f;
 
@@ -35,7 +35,12 @@ internal static class CharacterClips
         // Bedtime: a yawn and a stretch, sitting down, then dozing where it sat until woken.
         var yawn = controller.AddState("Bedtime", Yawn(rig));
         controller.AddAnyStateTransition(yawn).When("Bedtime").CrossFade(Fade);
-        yawn.AddTransition(controller.AddState("SleepSitting", SleepSitting(rig))).AtExitTime(1f).CrossFade(Fade);
+        var dozing = controller.AddState("SleepSitting", SleepSitting(rig));
+        yawn.AddTransition(dozing).AtExitTime(1f).CrossFade(Fade);
+        // Stirring at a touch in its sleep, then dozing on.
+        var murmur = controller.AddState("Murmur", Murmur(rig));
+        controller.AddAnyStateTransition(murmur).When("Murmur").CrossFade(Fade);
+        murmur.AddTransition(dozing).AtExitTime(1f).CrossFade(Fade);
         // Every trigger may restart its own state: a trigger left unconsumed would fire later, at the wrong moment.
         controller.AddAnyStateTransition(idle).When("Idle").CrossFade(Fade);
         return controller;
@@ -101,6 +106,26 @@ internal static class CharacterClips
             .Turn("EarL", (0, -8), (3.6f, -8))
             .Turn("EarR", (0, 8), (3.6f, 8))
             .Turn("Tail", (0, -6), (1.8f, -3), (3.6f, -6))
+            .Build();
+    }
+
+    // Still seated: the head lifts and sways, an ear twitches, a paw rubs the tummy, and it settles again.
+    private static AnimationClip Murmur(CharacterRig rig)
+    {
+        var drop = -rig.Bone("Body").Position[1] * SitDrop;
+        return new Pose(rig, "Murmur", 1.2f)
+            .Move("Body", 'y', (0, drop), (1.2f, drop))
+            .Turn("LegL", (0, SitLegs), (1.2f, SitLegs))
+            .Turn("LegR", (0, -SitLegs), (1.2f, -SitLegs))
+            .Turn("Head", (0, -10), (0.3f, 2), (0.6f, -4), (0.85f, 1), (1.2f, -10))
+            .Scale("Body", 'y', (0, 1), (0.3f, 1.04f), (1.2f, 1))
+            .Turn("ArmUpperR", (0, 20), (0.3f, 35), (0.6f, 28), (0.9f, 35), (1.2f, 20))
+            .Turn("ArmUpperL", (0, -20), (1.2f, -20))
+            .Turn("ArmLowerR", (0, 30), (0.3f, 55), (0.6f, 40), (0.9f, 55), (1.2f, 30))
+            .Turn("ArmLowerL", (0, -30), (1.2f, -30))
+            .Turn("EarL", (0, -8), (0.2f, 6), (0.35f, -8), (1.2f, -8))
+            .Turn("EarR", (0, 8), (1.2f, 8))
+            .Turn("Tail", (0, -6), (0.4f, 4), (1.2f, -6))
             .Build();
     }
 
