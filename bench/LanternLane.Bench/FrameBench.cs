@@ -30,16 +30,18 @@ internal static class FrameBench
             Console.Error.WriteLine($"frame-bench: no scene named '{only}'");
             return 2;
         }
-        foreach (var name in names) Measure(name, frames, showFrames);
+        var calm = args.Contains("--calm");
+        foreach (var name in names) Measure(name, frames, showFrames, calm);
         return 0;
     }
 
-    private static void Measure(string scene, int frames, bool showFrames)
+    private static void Measure(string scene, int frames, bool showFrames, bool calm)
     {
         GameRandom.Seed(1);
         using var host = new GameHost(new HeadlessBackend());
         LanternLane.GameApp.InstallArt(host, ArtCache);
         GameScenes.Start(host);
+        if (calm) Calm.Apply(true);
         // The art is prepared first, as an asynchronous load does, so the timed frame is the build itself.
         host.Assets.Load([.. host.Scenes.GetDefinition(scene).Art, GameEngine.Scenes.StartupObjects.LoadScreenArt], owner: scene);
         host.RunFrame(1f / 60f);
@@ -90,6 +92,6 @@ internal static class FrameBench
         var median = times[frames / 2];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         Console.WriteLine(FormattableString.Invariant(
-            $"frame-bench scene={scene} frames={frames} median_us={median:F1} p99_us={p99:F1} alloc_bytes_per_frame={(double)allocated / frames:F1} build_ms={buildMs:F1} rebuild_ms={rebuildMs:F1}"));
+            $"frame-bench scene={scene} frames={frames} median_us={median:F1} p99_us={p99:F1} alloc_bytes_per_frame={(double)allocated / frames:F1} build_ms={buildMs:F1} rebuild_ms={rebuildMs:F1}{(calm ? " calm=on" : "")}"));
     }
 }

@@ -34,9 +34,10 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "no window, no GL, no audio device" };
         var fps = new Option<int?>("--fps") { HelpName = "N", Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
         var msaa = new Option<bool>("--msaa") { Description = "4x multisampled drawing (off by default: the art smooths its own edges)" };
+        var minuteSeconds = new Option<float?>("--minute-seconds") { Description = "one minute of the play-time limit lasts S seconds of play (for test runs)" };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
-            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa,
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, minuteSeconds,
         };
         foreach (var option in root.Options)
         {
@@ -75,6 +76,7 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             Fps = result.GetValue(fps),
             Msaa = result.GetValue(msaa),
+            MinuteSeconds = result.GetValue(minuteSeconds),
         };
         if (options.Frames is < 1)
         {
@@ -84,6 +86,11 @@ public static class CommandLine
         if (options.Fps is < 0 or > 1000)
         {
             error = "--fps must be from 0 (as fast as it can) to 1000";
+            return null;
+        }
+        if (options.MinuteSeconds is { } seconds && !(seconds is >= 0.1f and <= 3600f))
+        {
+            error = "--minute-seconds must be from 0.1 to 3600";
             return null;
         }
         if (result.GetValue(size) is { } text)

@@ -154,7 +154,11 @@ public static class GameApp
             assets.Check.GetAwaiter().GetResult();
             InstallArt(host, assets.Art);
             host.Audio.Sounds = assets.Sounds;
-            GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { DataRoot = paths.ScreensRoot });
+            GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with
+            {
+                DataRoot = paths.ScreensRoot,
+                MinuteSeconds = options.MinuteSeconds ?? GameSettings.Default.MinuteSeconds,
+            });
         }
         catch (ArtException e)
         {

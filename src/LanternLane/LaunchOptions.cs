@@ -23,4 +23,7 @@ public sealed record LaunchOptions
     public int? Fps { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>Seconds of play a minute of the play-time limit lasts; null is a real minute (for test runs).</summary>
+    public float? MinuteSeconds { get; init; }
 }

@@ -76,6 +76,16 @@ public sealed class GameHost : IDisposable
 
     internal ParticleService Particles { get; }
 
+    /// <summary>Scales how many particles every emitter lets out; 1 lets out what each asks for.</summary>
+    public float ParticleEmissionScale
+    {
+        get => Particles.EmissionScale;
+        set => Particles.EmissionScale = value;
+    }
+
+    /// <summary>Particles let out in this run.</summary>
+    public long ParticlesEmitted => Particles.Emitted;
+
     /// <summary>The UI canvas over the world: layout, drawing and pointer events of UI elements.</summary>
     public UiCanvas Ui { get; }
 

@@ -13,6 +13,8 @@ public sealed class CommandLineTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--fps", "-1")]
     [InlineData("--fps", "fast")]
+    [InlineData("--minute-seconds", "0")]
+    [InlineData("--minute-seconds", "NaN")]
     public void A_bad_flag_gives_one_line_and_exit_code_2(string flag, string value)
     {
         using var dir = new TempDirectory();
@@ -32,6 +34,13 @@ public sealed class CommandLineTests
         Assert.True(options is not null, error);
         Assert.Equal(fps, options.Fps);
         Assert.Equal(msaa, options.Msaa);
+    }
+
+    [Fact]
+    public void A_limit_minute_is_a_real_minute_unless_a_test_run_shortens_it()
+    {
+        Assert.Null(CommandLine.Parse([], out _, out _)!.MinuteSeconds);
+        Assert.Equal(1.5f, CommandLine.Parse(["--minute-seconds", "1.5"], out _, out _)!.MinuteSeconds);
     }
 
     [Fact]

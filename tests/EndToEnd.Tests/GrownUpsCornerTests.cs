@@ -74,4 +74,53 @@ public sealed class GrownUpsCornerTests
         Assert.DoesNotContain("The sound starts off", first.Stderr);
         Assert.DoesNotContain("Exit Game", second.Stderr);
     }
+
+    [SkippableWindowFact]
+    public void The_shortest_play_time_limit_lets_the_game_finish_then_the_village_goes_to_bed()
+    {
+        using var dir = new TempDirectory();
+        // A limit minute lasts 2 s: the 10-minute limit is up at 20 s (frame 1200), while the friends play in a house;
+        // back home it is bedtime, and a grown-up then sets a longer limit.
+        File.WriteAllText(dir.File("bedtime.txt"), $"""
+            10 tap @PlayButton
+            200 expect-scene Village
+            230 tap @SelectPoint0
+            330 down @GrownUpsButton
+            460 up
+            470 tap @GateAnswer0
+            480 tap @GateAnswer1
+            490 tap @PlayLimitToggle
+            495 expect-active PlayLimit10
+            500 key Escape
+            520 tap @House2Door
+            1300 expect-active HomeButton
+            1310 tap @HomeButton
+            1500 expect-scene Village
+            1500 expect-active Walker
+            1800 shot {dir.File("dusk.png")}
+            1810 tap @Walker
+            1830 tap @House2Door
+            2000 expect-scene Village
+            2000 expect-inactive HomeButton
+            2010 down @GrownUpsButton
+            2140 up
+            2150 tap @GateAnswer0
+            2160 tap @GateAnswer1
+            2170 tap @PlayLimitToggle
+            2175 tap @PlayLimitToggle
+            2180 expect-active PlayLimit30
+            2185 key Escape
+            2400 shot {dir.File("awake.png")}
+            2410 tap @House2Door
+            2700 expect-active HomeButton
+            2700 quit
+            """);
+        var run = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--minute-seconds", "2", "--script", dir.File("bedtime.txt")], window: true);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("Play time is up: bedtime in the village.", run.Stderr);
+        // The corner still opens at bedtime; 30 minutes (60 s) are far from played at frame 2175, so the village wakes.
+        Assert.Contains("the village wakes up", run.Stderr);
+        Assert.True(File.Exists(dir.File("dusk.png")));
+        Assert.True(File.Exists(dir.File("awake.png")));
+    }
 }

@@ -40,5 +40,7 @@ public static class SoundCatalogue
         yield return InterfaceSounds.UiTap();
         yield return InterfaceSounds.LoadWhoosh();
         yield return StreetSounds.BirdChirp();
+        for (var v = 1; v <= 2; v++)
+            yield return StreetSounds.SleepMurmur(v);
     }
 }

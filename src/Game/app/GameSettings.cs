@@ -23,6 +23,9 @@ public sealed record GameSettings
     /// <summary>Seconds of game time between two writes of changed preferences.</summary>
     public float SaveDelay { get; init; } = 5.0f;
 
+    /// <summary>Seconds of play one minute of the grown-ups' play-time limit lasts; shorter only in test runs.</summary>
+    public float MinuteSeconds { get; init; } = 60f;
+
     public static readonly GameSettings Default = new();
 
     /// <summary>The running host's settings, or the defaults.</summary>

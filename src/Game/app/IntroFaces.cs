@@ -46,7 +46,7 @@ public sealed class IntroFaces : Behaviour
         var rest = friend.HouseDeltaWindow;
         friend.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         friend.Transform.LocalPosition = rest - new Vector3(0, 1.4f, 0);
-        Tween.LocalMove(friend.Transform, rest, 0.6f).SetEase(Ease.OutBack).SetDelay(0.15f * index)
+        Tween.LocalMove(friend.Transform, rest, 0.6f).SetEase(Ease.OutBack).SetDelay(0.15f * index).AsDecoration()
             .OnComplete(() => friend.LookTargetEyeEx(LookAt, lerp: true));
         friend.PlayAnim_Idle();
         _friends.Add(friend);

@@ -217,7 +217,7 @@ public sealed class Character : Behaviour
     private void TurnHead(float a, float b, bool lerp)
     {
         var angle = 20f * a - b;
-        if (lerp) Tween.LocalRotate(HeadIK, new Vector3(0, 0, angle), 0.3f);
+        if (lerp) Tween.LocalRotate(HeadIK, new Vector3(0, 0, angle), 0.3f).AsDecoration();
         else HeadIK.LocalEulerAngles = new Vector3(0, 0, angle);
     }
 

@@ -2,7 +2,7 @@ using Lantern.Platform;
 
 namespace GameEngine.Scenes;
 
-/// <summary>What lives for the whole run, made before the first scene: the scene loader with its load screen, and the sound service.</summary>
+/// <summary>What lives for the whole run, made before the first scene: the scene loader with its load screen, the play clock, and the sound service.</summary>
 public static class StartupObjects
 {
     public const string LoadScreenArt = "loading/load_screen";
@@ -33,6 +33,7 @@ public static class StartupObjects
             loader = root.AddComponent<GameLoader>();
             // P saves a screenshot in every scene, for grown-ups who want to keep a moment.
             root.AddComponent<GameEngine.Tools.ScreenSaver>();
+            root.AddComponent<PlayClock>();
             loader.LoadScreen = rect;
             loader.GameScenes = Games.MiniGames.Rotation;
             GameEngine.Sounds.SoundGroups.Build(host);

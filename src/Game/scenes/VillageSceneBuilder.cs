@@ -8,7 +8,8 @@ namespace GameEngine.Scenes;
 
 /// <summary>
 /// The village on a sunny morning: the street of four houses with their residents, the lamp, the
-/// mailbox and the bird, the balloon between two houses, the selection in the sky, and the banner.
+/// mailbox and the bird, the balloon between two houses, the selection in the sky, and the banner;
+/// and, once the grown-ups' play time is up, the same street at dusk.
 /// </summary>
 public sealed class VillageSceneBuilder : SceneDefinition
 {
@@ -27,8 +28,14 @@ public sealed class VillageSceneBuilder : SceneDefinition
     public override IEnumerable<string> Art =>
     [
         .. StreetBuilder.Art, .. VillageProps.Art, .. BalloonBuilder.Art, .. SelectionBuilder.Art, .. CharacterBuilder.AllArt,
-        MobileAdsArt, .. GrownUpsCorner.Art,
+        MobileAdsArt, .. GrownUpsCorner.Art, .. DuskArt,
     ];
+
+    private static readonly string[] DuskArt = ["street/sky_dusk", "street/window_glow", "street/window_lit", Games.Bedroom.BedroomSceneBuilder.MoonArt];
+
+    // The window light spills over the wall around the shutters and shows between their slats.
+    private const int WindowGlowOrder = HouseParts.WallCutOrder + 2;
+    private const int WindowLitOrder = HouseParts.ShutterOrder + 1;
 
     private const string MobileAdsArt = Lantern.Platform.Ads.MobileAds.BannerPicture;
 
@@ -64,7 +71,50 @@ public sealed class VillageSceneBuilder : SceneDefinition
         controller.Balloon = balloon;
         controller.VillageHouses = houses;
         foreach (var house in houses) house.OnOpenDoor.AddListener(controller.MoveCharacterToDoor);
+        controller.Bedtime = Bedtime(controller, camera, street, houses, assets);
         balloon.GetComponent<VillageSceneTrigger>()!.EnterEvent += controller.MoveCharacterToBalloon;
         GrownUpsCorner.Build(assets);
     }
+
+    private static VillageBedtime Bedtime(VillageController controller, Camera camera, StreetBuilder.Street street, VillageHouse[] houses, AssetStore assets)
+    {
+        var root = street.Houses.Elements[0].Transform.Parent!.Parent!;
+        var clouds = root.Find("Clouds")!.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        // Everything drawn in the street so far takes the evening light, except the sky and what gives light.
+        var pieces = root.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
+            .Where(r => r.GameObject.Name is not ("Sky" or "LampLight") && Array.IndexOf(clouds, r) < 0).ToArray();
+        var sky = StreetBuilder.Piece(root, assets, "DuskSky", "street/sky_dusk", Vector3.Zero, -49).GetComponent<SpriteRenderer>()!;
+        var lights = new List<SpriteRenderer>();
+        for (var i = 0; i < houses.Length; i++)
+        {
+            var house = houses[i].Transform;
+            lights.Add(StreetBuilder.Piece(house, assets, $"House{i + 1}WindowGlow", "street/window_glow", houses[i].WindowPosition, WindowGlowOrder).GetComponent<SpriteRenderer>()!);
+            lights.Add(StreetBuilder.Piece(house, assets, $"House{i + 1}WindowLit", "street/window_lit", houses[i].WindowPosition, WindowLitOrder).GetComponent<SpriteRenderer>()!);
+        }
+        // The street lamp glows on its own at dusk, whether or not a child switched it on.
+        if (root.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == "LampLight") is { } lamp)
+        {
+            var glow = StreetBuilder.Piece(lamp.Transform.Parent!, assets, "LampDuskLight", "village/lamp_light", lamp.Transform.LocalPosition, lamp.SortingOrder);
+            glow.Transform.LocalScale = new Vector3(1.5f);
+            lights.Add(glow.GetComponent<SpriteRenderer>()!);
+        }
+
+        var dusk = controller.GameObject.AddComponent<VillageDusk>();
+        dusk.Camera = camera;
+        dusk.DuskSky = sky;
+        dusk.Street = pieces;
+        dusk.Clouds = clouds;
+        dusk.Lights = [.. lights];
+
+        var moons = Games.Bedroom.BedroomSceneBuilder.SleepMoons("SleepMoons", assets.GetSprite(Games.Bedroom.BedroomSceneBuilder.MoonArt), null);
+        moons.SortingOrder = WalkerOrderAbove;
+        var bedtime = controller.GameObject.AddComponent<VillageBedtime>();
+        bedtime.Village = controller;
+        bedtime.Dusk = dusk;
+        bedtime.SleepMoons = moons;
+        return bedtime;
+    }
+
+    // Over the walker's whole drawing band.
+    private const int WalkerOrderAbove = VillageController.WalkerOrder + 30;
 }

@@ -16,6 +16,7 @@ internal sealed class DelayedOneShot
     public AudioSource? Source;
     public AudioClip? Clip;
     public float Volume;
+    public GameSoundGroup? Group;
 
     /// <summary>The delayed call's action, made once.</summary>
     public Action Run { get; }
@@ -23,9 +24,13 @@ internal sealed class DelayedOneShot
     private void Fire()
     {
         // A channel destroyed in the meantime plays nothing: PlayOneShot ignores a source that is not running.
-        if (Source is { IsDestroyed: false } source && Clip is { } clip) source.PlayOneShot(clip, Volume);
+        // Calm mode judges a delayed one-shot when it sounds, not when it was asked for.
+        var volume = Volume;
+        if (Source is { IsDestroyed: false } source && Clip is { } clip && (Group is null || GameSound.AdmitOneShot(ref Group.LastOneShot, ref volume)))
+            source.PlayOneShot(clip, volume);
         Source = null;
         Clip = null;
+        Group = null;
         _pool.Push(this);
     }
 }

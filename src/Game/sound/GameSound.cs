@@ -31,6 +31,34 @@ public sealed class GameSound : Behaviour
     /// <summary>The mute flag; it outlives scenes.</summary>
     public static bool IsMuted => State?.Muted ?? false;
 
+    /// <summary>How loud one-shots play in calm mode.</summary>
+    public const float CalmVolume = 0.6f;
+
+    /// <summary>In calm mode a group heard again within this many seconds of its last one-shot stays silent.</summary>
+    public const float CalmRepeatSeconds = 0.35f;
+
+    /// <summary>Calm mode: one-shots softer and no quick repeats of a group. Loops and clip lengths are unchanged.</summary>
+    public static bool IsCalm => State?.Calm ?? false;
+
+    public static void SetCalm(bool value)
+    {
+        if (State is { } state) state.Calm = value;
+    }
+
+    /// <summary>
+    /// Whether a one-shot of a group last heard at <paramref name="lastPlayed"/> (unscaled seconds) sounds now, and
+    /// at what scale of <paramref name="volume"/>; a one-shot that sounds moves <paramref name="lastPlayed"/> on.
+    /// </summary>
+    internal static bool AdmitOneShot(ref float lastPlayed, ref float volume)
+    {
+        if (!IsCalm) return true;
+        var now = GameHost.Current?.Time.UnscaledTime ?? 0f;
+        if (now - lastPlayed < CalmRepeatSeconds) return false;
+        lastPlayed = now;
+        volume *= CalmVolume;
+        return true;
+    }
+
     private static SoundState? State => GameHost.Current?.Instances.GetOrAdd(static () => new SoundState());
 
     /// <summary>Plays the group now; returns the clip's length in seconds, 0 for a name no group has.</summary>
@@ -104,6 +132,7 @@ public sealed class GameSound : Behaviour
     internal float PlayClip(AudioClip clip, float vol)
     {
         EnsureChannels();
+        if (IsCalm) vol *= CalmVolume;
         if (!IsMuted) sources[0].PlayOneShot(clip, vol);
         return clip.Length;
     }

@@ -23,6 +23,9 @@ public sealed class GameSoundGroup
 
     private int index;
 
+    // When its last one-shot sounded, for calm mode's dropping of quick repeats.
+    [NonSerialized] internal float LastOneShot = float.NegativeInfinity;
+
     [NonSerialized] private Stack<DelayedOneShot>? _delayedPool;
 
     /// <summary>Plays a clip now; returns its length in seconds (0 when the group has no clip).</summary>
@@ -40,7 +43,8 @@ public sealed class GameSoundGroup
             }
             else
             {
-                source.PlayOneShot(clip, volume);
+                var scaled = volume;
+                if (GameSound.AdmitOneShot(ref LastOneShot, ref scaled)) source.PlayOneShot(clip, scaled);
             }
         }
         return clip.Length;
@@ -69,6 +73,7 @@ public sealed class GameSoundGroup
                 play.Source = source;
                 play.Clip = clip;
                 play.Volume = volume;
+                play.Group = this;
                 // Bound to no object: the wait belongs to the scene that asked for it and ends with it.
                 Tween.DelayedCall(delay, play.Run);
             }

@@ -30,7 +30,7 @@ public static class SoundGroups
         "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom",
         "grow", "grow_complete", "wateringcan", "shower", "loco", "item_drop", "game_complete",
         "fruit_splat", "clock_ring", "radio_tune", "lamp_click", "blanket",
-        "ui_tap", "load_whoosh", "bird_chirp",
+        "ui_tap", "load_whoosh", "bird_chirp", "sleep_murmur",
     ];
 
     /// <summary>The groups that loop on a channel of their own.</summary>

@@ -13,6 +13,7 @@ public static class GrownUpsCorner
     public static IEnumerable<string> Art =>
     [
         .. UiKit.Art, "ui/grownups_button", "ui/panel", "ui/back_button", "ui/sound_on", "ui/sound_off", "ui/banner_on", "ui/banner_off",
+        "ui/limit_off", "ui/limit_10", "ui/limit_20", "ui/limit_30", "ui/calm_on", "ui/calm_off",
         "ui/link_button", "ui/exit_button", "ui/analytics", "ui/delete_button", "ui/hint_arrow", .. GatePictures,
         .. GrownUpsVolumeRows.Art,
     ];
@@ -88,13 +89,18 @@ public static class GrownUpsCorner
         row.AddComponent<RectTransform>().AnchorAt(Centre, Vector2.Zero, new Vector2(0, 215));
         var grid = row.AddComponent<UIGrid>();
         grid.IsCenter = true;
-        grid.cellWidth = 220f;
+        grid.cellWidth = 180f;
         var mute = Toggle("MuteToggle", panel.ToggleMute, row.Transform);
         panel.SoundOn = Icon("SoundOn", assets.GetSprite("ui/sound_on"), mute);
         panel.SoundOff = Icon("SoundOff", assets.GetSprite("ui/sound_off"), mute);
         var banner = Toggle("BannerToggle", panel.ToggleBanner, row.Transform);
         panel.BannerOn = Icon("BannerOn", assets.GetSprite("ui/banner_on"), banner);
         panel.BannerOff = Icon("BannerOff", assets.GetSprite("ui/banner_off"), banner);
+        var limit = Toggle("PlayLimitToggle", panel.NextPlayLimit, row.Transform);
+        panel.PlayLimitIcons = [.. GrownUpSettings.PlayLimits.Select(m => Icon(m == 0 ? "PlayLimitOff" : $"PlayLimit{m}", assets.GetSprite(m == 0 ? "ui/limit_off" : $"ui/limit_{m}"), limit))];
+        var calm = Toggle("CalmToggle", panel.ToggleCalm, row.Transform);
+        panel.CalmOn = Icon("CalmOn", assets.GetSprite("ui/calm_on"), calm);
+        panel.CalmOff = Icon("CalmOff", assets.GetSprite("ui/calm_off"), calm);
         SceneUi.Button("LinkButton", assets.GetSprite("ui/link_button"), Centre, new Vector2(150, 150), default, panel.OpenVideoLink, row.Transform);
         SceneUi.Button("ExitButton", assets.GetSprite("ui/exit_button"), Centre, new Vector2(150, 150), default, panel.AskToQuit, row.Transform);
         GrownUpsVolumeRows.Build(assets, screen, card.Transform);

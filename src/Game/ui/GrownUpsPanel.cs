@@ -6,8 +6,8 @@ using Lantern.Platform.Storage;
 namespace GameEngine.UISystem;
 
 /// <summary>
-/// The grown-ups' corner: sound and banner on or off, the video channel, what the game has recorded on
-/// this computer with a way to delete it, and leaving the game.
+/// The grown-ups' corner: sound and banner on or off, the play-time limit, calm mode, the video channel,
+/// what the game has recorded on this computer with a way to delete it, and leaving the game.
 /// </summary>
 public sealed class GrownUpsPanel : Behaviour
 {
@@ -19,6 +19,11 @@ public sealed class GrownUpsPanel : Behaviour
     public GameObject SoundOff = null!;
     public GameObject BannerOn = null!;
     public GameObject BannerOff = null!;
+
+    /// <summary>One icon per play-time limit, in the order of <see cref="GrownUpSettings.PlayLimits"/>.</summary>
+    public GameObject[] PlayLimitIcons = [];
+    public GameObject CalmOn = null!;
+    public GameObject CalmOff = null!;
     public UiText AnalyticsText = null!;
     public QuitQuestion Quit = null!;
     public string VideoLink = "";
@@ -43,6 +48,19 @@ public sealed class GrownUpsPanel : Behaviour
         Refresh();
     }
 
+    /// <summary>Steps to the next limit; the village wakes up or goes to bed by the new one on its own.</summary>
+    public void NextPlayLimit()
+    {
+        GrownUpSettings.PlayLimitMinutes = GrownUpSettings.NextPlayLimit(GrownUpSettings.PlayLimitMinutes);
+        Refresh();
+    }
+
+    public void ToggleCalm()
+    {
+        GrownUpSettings.CalmMode = !GrownUpSettings.CalmMode;
+        Refresh();
+    }
+
     public void OpenVideoLink() => Links.Open(VideoLink);
 
     public void DeleteAnalytics()
@@ -61,6 +79,11 @@ public sealed class GrownUpsPanel : Behaviour
         var banner = GrownUpSettings.BannerShown;
         BannerOn.SetActive(banner);
         BannerOff.SetActive(!banner);
+        var limit = Array.IndexOf(GrownUpSettings.PlayLimits, GrownUpSettings.PlayLimitMinutes);
+        for (var i = 0; i < PlayLimitIcons.Length; i++) PlayLimitIcons[i].SetActive(i == limit);
+        var calm = GrownUpSettings.CalmMode;
+        CalmOn.SetActive(calm);
+        CalmOff.SetActive(!calm);
         var (count, latest) = Analytics.Current?.ReadLatest(ListedEvents) ?? (0, []);
         AnalyticsText.Text = Describe(count, latest);
     }

@@ -68,6 +68,9 @@ public sealed class VillageController : Behaviour
     public BalloonController Balloon = null!;
     public VillageHouse[] VillageHouses = [];
 
+    /// <summary>The end of the play time; null in a village without one.</summary>
+    public VillageBedtime? Bedtime;
+
     private VillageMoveState moveState = VillageMoveState.Stay;
     private int moveDirection;
     public bool doorEvent;
@@ -210,7 +213,11 @@ public sealed class VillageController : Behaviour
     {
         if (_current is null) return;
         var dt = Time.DeltaTime;
-        if (Input.PointerDown && !Input.PointerOverUi && !doorEvent && !ballonEvent) Touch();
+        if (Input.PointerDown && !Input.PointerOverUi)
+        {
+            if (Bedtime is { HoldsTaps: true }) Bedtime.Tap();
+            else if (!doorEvent && !ballonEvent) Touch();
+        }
 
         var walker = _current;
         var start = walker.Transform.Position;
@@ -238,7 +245,7 @@ public sealed class VillageController : Behaviour
                 FixCharacterMovePosition();
                 WriteX(start);
             }
-            else if (!Input.PointerHeld || doorEvent || ballonEvent)
+            else if (!Input.PointerHeld || doorEvent || ballonEvent || Bedtime is { HoldsTaps: true })
             {
                 moveState = VillageMoveState.MoveSpring;
                 EndWalk(walker);

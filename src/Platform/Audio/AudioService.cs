@@ -15,6 +15,7 @@ public sealed class AudioService
     private readonly Dictionary<AudioClip, (int Handle, string? Owner)> _loaded = [];
     private Voice[] _voices = new Voice[32];
     private int _voiceCount;
+    private long _started;
     private AudioSource[] _delayed = new AudioSource[8];
     private int _delayedCount;
     private double _clock;
@@ -85,6 +86,9 @@ public sealed class AudioService
 
     /// <summary>Voices sounding now, on every source.</summary>
     public int VoiceCount => _voiceCount;
+
+    /// <summary>Voices started in this run: a measure of how busy the sound is.</summary>
+    public long StartedCount => _started;
 
     /// <summary>The clips of a sound group, ready on the device so their first play costs nothing.</summary>
     public IReadOnlyList<AudioClip> LoadGroup(string group)
@@ -215,6 +219,7 @@ public sealed class AudioService
         };
         voice.Handle = Backend.StartVoice(handle, source.VolumeFor(scale, _muted) * _effectsVolume, loop);
         source.LiveVoices++;
+        _started++;
     }
 
     private void Cut(int index)

@@ -57,6 +57,7 @@ public sealed class ParticleEmitter : Behaviour
     [NonSerialized] private bool _paused;
     [NonSerialized] private float _cycleTime;
     [NonSerialized] private double _emitDebt;
+    [NonSerialized] private double _scaleDebt;
     [NonSerialized] internal bool Registered;
 
     /// <summary>Emitting now (not paused, not stopped).</summary>
@@ -97,14 +98,25 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Lets out particles now, whatever the state, up to <see cref="MaxParticles"/>.</summary>
+    /// <summary>Lets out particles now, whatever the state, up to <see cref="MaxParticles"/>, scaled by the host's emission scale.</summary>
     public void Emit(int count)
     {
         if (count <= 0) return;
+        var scale = Host.Particles.EmissionScale;
+        if (scale != 1f)
+        {
+            // The fraction carries over, so a scaled steady flow keeps its average.
+            _scaleDebt += (double)count * Math.Max(scale, 0f);
+            count = (int)(_scaleDebt + 1e-6);
+            _scaleDebt -= count;
+            if (count <= 0) return;
+        }
         EnsureCapacity();
         var origin = Transform.Position;
         var m = Transform.LocalToWorld;
+        var before = _count;
         for (var i = 0; i < count && _count < _particles!.Length; i++) Spawn(new Vector2(origin.X, origin.Y), m);
+        Host.Particles.Emitted += _count - before;
     }
 
     internal override void PrepareSwitchedOff() => EnsureCapacity();
@@ -130,6 +142,7 @@ public sealed class ParticleEmitter : Behaviour
         _count = 0;
         _emitting = false;
         _paused = false;
+        _scaleDebt = 0;
         Registered = false;
     }
 

@@ -26,6 +26,12 @@ internal sealed class ParticleService
 
     public int EmitterCount => _count;
 
+    /// <summary>Scales how many particles every emitter lets out (bursts, steady flow and direct emits alike).</summary>
+    public float EmissionScale { get; set; } = 1f;
+
+    /// <summary>Particles let out in this run.</summary>
+    public long Emitted { get; set; }
+
     public void Add(ParticleEmitter emitter)
     {
         if (emitter.Registered) return;

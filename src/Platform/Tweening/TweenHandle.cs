@@ -54,6 +54,13 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>Marks it as decoration only: it runs at the runner's <see cref="TweenRunner.DecorationSpeed"/>, nothing waits on its timing.</summary>
+    public TweenHandle AsDecoration()
+    {
+        if (Live is { } r) r.Decoration = true;
+        return this;
+    }
+
     /// <summary>Ends it now; no completion runs.</summary>
     public void Kill()
     {

@@ -14,6 +14,7 @@ internal sealed class TweenRecord(TweenRunner runner)
     public int Version;
     public bool Alive;
     public bool Started;
+    public bool Decoration;
     public TweenKind Kind;
     public int MadeFrame;
     public float Elapsed;
@@ -53,6 +54,7 @@ internal sealed class TweenRecord(TweenRunner runner)
         Version++;
         Alive = false;
         Started = false;
+        Decoration = false;
         Elapsed = 0f;
         Delay = 0f;
         Duration = 0f;

@@ -29,6 +29,9 @@ public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
         for (var i = 0; i < PooledAtStart; i++) _free.Push(new TweenRecord(this));
     }
 
+    /// <summary>How fast tweens marked as decoration run against game time (below 1: slower); the others keep their timing.</summary>
+    public float DecorationSpeed { get; set; } = 1f;
+
     /// <summary>Tweens and delayed calls waiting or running.</summary>
     public int Count
     {
@@ -68,7 +71,7 @@ public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
             for (var i = 0; i < _active.Count; i++)
             {
                 var r = _active[i];
-                if (r.Alive && r.MadeFrame != frame) Advance(r, dt);
+                if (r.Alive && r.MadeFrame != frame) Advance(r, r.Decoration ? dt * DecorationSpeed : dt);
             }
         }
         finally

@@ -172,7 +172,8 @@ public sealed class CharacterTests : IDisposable
             Assert.Equal(trigger, State);
             if (trigger is "Move" or "Sleep" or "Falling" or "Idle") continue;
             Seconds(2.5f);
-            Assert.Equal("Idle", State);
+            // Bedtime's yawn, and a stir in that sleep, end in the seated doze, which lasts until something else is asked for.
+            Assert.Equal(trigger is "Bedtime" or "Murmur" ? "SleepSitting" : "Idle", State);
         }
     }
 

@@ -145,6 +145,35 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     }
 
     [Fact]
+    public void The_play_time_limit_steps_off_10_20_30_and_calm_mode_switches_and_both_are_kept()
+    {
+        UI.ShowScreen("GrownUpsScreen");
+        Assert.True(Find("PlayLimitOff").ActiveSelf);
+        foreach (var (minutes, icon) in new[] { (10, "PlayLimit10"), (20, "PlayLimit20"), (30, "PlayLimit30"), (0, "PlayLimitOff") })
+        {
+            Panel.NextPlayLimit();
+            Assert.Equal(minutes, Prefs.GetInt(GrownUpSettings.PlayLimitKey));
+            Assert.Equal(minutes, GrownUpSettings.PlayLimitMinutes);
+            Assert.Equal([icon], Panel.PlayLimitIcons.Where(i => i.ActiveSelf).Select(i => i.Name));
+        }
+        // A value no grown-up could have chosen counts as no limit.
+        Prefs.SetInt(GrownUpSettings.PlayLimitKey, 7);
+        Assert.Equal(0, GrownUpSettings.PlayLimitMinutes);
+
+        Panel.ToggleCalm();
+        Assert.Equal(1, Prefs.GetInt(GrownUpSettings.CalmKey));
+        Assert.Equal((true, false), (Find("CalmOn").ActiveSelf, Find("CalmOff").ActiveSelf));
+        Assert.Equal((Calm.ParticleScale, Calm.DecorationSpeed, true), (_t.Host.ParticleEmissionScale, _t.Host.Tweens.DecorationSpeed, GameSound.IsCalm));
+
+        // The next run starts calm.
+        Calm.Apply(false);
+        GrownUpSettings.Restore();
+        Assert.True(GameSound.IsCalm);
+        Panel.ToggleCalm();
+        Assert.Equal((1f, 1f, false), (_t.Host.ParticleEmissionScale, _t.Host.Tweens.DecorationSpeed, GameSound.IsCalm));
+    }
+
+    [Fact]
     public void A_village_whose_banner_was_switched_off_shows_none()
     {
         GrownUpSettings.BannerShown = false;

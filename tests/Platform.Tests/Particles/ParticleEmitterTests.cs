@@ -41,6 +41,33 @@ public sealed class ParticleEmitterTests
         Assert.Equal(expected, emitter.ParticleCount);
     }
 
+    [Theory]
+    // Bursts, a steady flow and direct emits are all scaled; the fraction carries, so a flow keeps its average.
+    [InlineData(0.5f, 12, 0f, 0, 6)]
+    [InlineData(0.5f, 0, 10f, 0, 5)]
+    [InlineData(0.4f, 0, 0f, 5, 2)]
+    [InlineData(0.25f, 7, 6f, 3, 4)]
+    [InlineData(0f, 12, 10f, 4, 0)]
+    public void The_hosts_emission_scale_scales_every_way_out_and_the_count_of_emitted_follows(float scale, int burst, float rate, int direct, int expected)
+    {
+        var (t, emitter) = EmitterInScene(e =>
+        {
+            e.EmissionRate = rate;
+            e.Bursts = burst > 0 ? [new ParticleBurst(0f, burst)] : [];
+            e.Duration = 10f;
+        });
+        using var _ = t;
+        t.Host.ParticleEmissionScale = scale;
+        var before = t.Host.ParticlesEmitted;
+
+        emitter.Play();
+        t.Step(60);
+        emitter.Emit(direct);
+
+        Assert.Equal(expected, emitter.ParticleCount);
+        Assert.Equal(expected, t.Host.ParticlesEmitted - before);
+    }
+
     [Fact]
     public void A_looping_cycle_repeats_its_bursts_and_a_single_cycle_stops_by_itself()
     {

@@ -34,6 +34,37 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void Decoration_runs_at_the_decoration_speed_while_other_work_keeps_its_time()
+    {
+        using var t = new TestHost();
+        GameObject deco = null!, play = null!;
+        t.Load("Decoration", _ =>
+        {
+            deco = new GameObject("Deco");
+            play = new GameObject("Play");
+        });
+        t.Host.Tweens.DecorationSpeed = 0.5f;
+        var called = 0;
+        Tween.Move(deco, new Vector3(6, 0, 0), 0.5f).AsDecoration();
+        Tween.Move(play, new Vector3(6, 0, 0), 0.5f);
+        Tween.DelayedCall(0.5f, () => called = t.Host.Time.FrameCount);
+
+        t.Step(30);
+        Assert.Equal(6f, play.Transform.Position.X, 3);
+        Assert.Equal(31, called);
+        Assert.Equal(3f, deco.Transform.Position.X, 3);
+        t.Step(30);
+        Assert.Equal(6f, deco.Transform.Position.X, 3);
+
+        // A pooled record comes back without the mark.
+        t.Host.Tweens.DecorationSpeed = 1f;
+        Tween.Move(play, Vector3.Zero, 0.5f);
+        t.Host.Tweens.DecorationSpeed = 0.5f;
+        t.Step(30);
+        Assert.Equal(0f, play.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Work_due_in_the_same_frame_completes_in_the_order_it_was_made_and_chained_work_starts_the_next_frame()
     {
         using var t = new TestHost();

@@ -9,7 +9,7 @@ namespace GameEngine.Characters;
 internal static class CharacterClips
 {
     public static readonly string[] Triggers =
-        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy"];
+        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy", "Bedtime", "Murmur"];
 
     private const float Fade = 0.15f;
 
@@ -32,6 +32,15 @@ internal static class CharacterClips
         Once(controller, idle, "OpenGift", OpenGift(rig));
         Once(controller, idle, "Eating", Eating(rig));
         Once(controller, idle, "WaterHappy", WaterHappy(rig));
+        // Bedtime: a yawn and a stretch, sitting down, then dozing where it sat until woken.
+        var yawn = controller.AddState("Bedtime", Yawn(rig));
+        controller.AddAnyStateTransition(yawn).When("Bedtime").CrossFade(Fade);
+        var dozing = controller.AddState("SleepSitting", SleepSitting(rig));
+        yawn.AddTransition(dozing).AtExitTime(1f).CrossFade(Fade);
+        // Stirring at a touch in its sleep, then dozing on.
+        var murmur = controller.AddState("Murmur", Murmur(rig));
+        controller.AddAnyStateTransition(murmur).When("Murmur").CrossFade(Fade);
+        murmur.AddTransition(dozing).AtExitTime(1f).CrossFade(Fade);
         // Every trigger may restart its own state: a trigger left unconsumed would fire later, at the wrong moment.
         controller.AddAnyStateTransition(idle).When("Idle").CrossFade(Fade);
         return controller;
@@ -48,6 +57,76 @@ internal static class CharacterClips
         var state = controller.AddState(name, clip);
         controller.AddAnyStateTransition(state).When(name).CrossFade(Fade);
         state.AddTransition(idle).AtExitTime(1f).CrossFade(Fade);
+    }
+
+    /// <summary>Seconds of the yawn and the sitting down, before the doze.</summary>
+    public const float YawnSeconds = 2.6f;
+
+    /// <summary>Seconds into the yawn at which the arms come down and it starts to sit.</summary>
+    public const float YawnStretchSeconds = 1.3f;
+
+    // Seated: the hips drop most of their height and the legs splay out in front, so the feet stay on the ground.
+    private const float SitDrop = 0.72f;
+    private const float SitLegs = 75f;
+
+    private static AnimationClip Yawn(CharacterRig rig)
+    {
+        var drop = -rig.Bone("Body").Position[1] * SitDrop;
+        const float s = YawnStretchSeconds, end = YawnSeconds;
+        return new Pose(rig, "Bedtime", end)
+            .Turn("ArmUpperR", (0, 0), (0.5f, 150), (s, 160), (s + 0.5f, 20), (end, 20))
+            .Turn("ArmUpperL", (0, 0), (0.5f, -150), (s, -160), (s + 0.5f, -20), (end, -20))
+            .Turn("ArmLowerR", (0, 0), (0.5f, 20), (s, 25), (end, 30))
+            .Turn("ArmLowerL", (0, 0), (0.5f, -20), (s, -25), (end, -30))
+            .Scale("Body", 'y', (0, 1), (0.5f, 1.07f), (s, 1.08f), (s + 0.4f, 0.97f), (end, 1))
+            .Turn("Head", (0, 0), (0.5f, 8), (s, 10), (s + 0.5f, -4), (end, -10))
+            .Move("Body", 'y', (0, 0), (s, 0), (s + 0.3f, drop * 0.3f), (s + 0.9f, drop), (end, drop))
+            .Turn("LegL", (0, 0), (s, 0), (s + 0.9f, SitLegs), (end, SitLegs))
+            .Turn("LegR", (0, 0), (s, 0), (s + 0.9f, -SitLegs), (end, -SitLegs))
+            .Turn("EarL", (0, 0), (0.5f, 6), (s, 6), (end, -8))
+            .Turn("EarR", (0, 0), (0.5f, -6), (s, -6), (end, 8))
+            .Turn("Tail", (0, 0), (s, 10), (end, -6))
+            .Build();
+    }
+
+    // The doze, seated: slow breaths, the head nodding down, arms resting in the lap.
+    private static AnimationClip SleepSitting(CharacterRig rig)
+    {
+        var drop = -rig.Bone("Body").Position[1] * SitDrop;
+        return new Pose(rig, "SleepSitting", 3.6f, loop: true)
+            .Move("Body", 'y', (0, drop), (3.6f, drop))
+            .Turn("LegL", (0, SitLegs), (3.6f, SitLegs))
+            .Turn("LegR", (0, -SitLegs), (3.6f, -SitLegs))
+            .Scale("Body", 'y', (0, 1), (1.8f, 1.035f), (3.6f, 1))
+            .Turn("Head", (0, -10), (1.8f, -14), (3.6f, -10))
+            .Turn("ArmUpperR", (0, 20), (1.8f, 17), (3.6f, 20))
+            .Turn("ArmUpperL", (0, -20), (1.8f, -17), (3.6f, -20))
+            .Turn("ArmLowerR", (0, 30), (3.6f, 30))
+            .Turn("ArmLowerL", (0, -30), (3.6f, -30))
+            .Turn("EarL", (0, -8), (3.6f, -8))
+            .Turn("EarR", (0, 8), (3.6f, 8))
+            .Turn("Tail", (0, -6), (1.8f, -3), (3.6f, -6))
+            .Build();
+    }
+
+    // Still seated: the head lifts and sways, an ear twitches, a paw rubs the tummy, and it settles again.
+    private static AnimationClip Murmur(CharacterRig rig)
+    {
+        var drop = -rig.Bone("Body").Position[1] * SitDrop;
+        return new Pose(rig, "Murmur", 1.2f)
+            .Move("Body", 'y', (0, drop), (1.2f, drop))
+            .Turn("LegL", (0, SitLegs), (1.2f, SitLegs))
+            .Turn("LegR", (0, -SitLegs), (1.2f, -SitLegs))
+            .Turn("Head", (0, -10), (0.3f, 2), (0.6f, -4), (0.85f, 1), (1.2f, -10))
+            .Scale("Body", 'y', (0, 1), (0.3f, 1.04f), (1.2f, 1))
+            .Turn("ArmUpperR", (0, 20), (0.3f, 35), (0.6f, 28), (0.9f, 35), (1.2f, 20))
+            .Turn("ArmUpperL", (0, -20), (1.2f, -20))
+            .Turn("ArmLowerR", (0, 30), (0.3f, 55), (0.6f, 40), (0.9f, 55), (1.2f, 30))
+            .Turn("ArmLowerL", (0, -30), (1.2f, -30))
+            .Turn("EarL", (0, -8), (0.2f, 6), (0.35f, -8), (1.2f, -8))
+            .Turn("EarR", (0, 8), (1.2f, 8))
+            .Turn("Tail", (0, -6), (0.4f, 4), (1.2f, -6))
+            .Build();
     }
 
     // Breathing: the body swells a little, the head nods, the tail and ears sway.

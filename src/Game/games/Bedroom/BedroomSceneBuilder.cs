@@ -118,7 +118,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
     }
 
     // Little moons that rise slowly over a sleeping friend's head.
-    private static ParticleEmitter SleepMoons(string name, Sprite moon, Transform root)
+    internal static ParticleEmitter SleepMoons(string name, Sprite moon, Transform? root)
     {
         var z = new GameObject(name, root).AddComponent<ParticleEmitter>();
         z.Transform.LocalPosition = new Vector3(0.6f, 1.7f, 0);

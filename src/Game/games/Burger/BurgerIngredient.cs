@@ -111,10 +111,10 @@ public sealed class BurgerIngredient : DraggedObject
     public void Hop()
     {
         if (IsStacked || IsDragged || Tween.IsTweening(GameObject)) return;
-        Tween.LocalMove(Picture, HopHeight, HopSeconds).SetEase(Ease.OutQuad).OnComplete(_land!);
+        Tween.LocalMove(Picture, HopHeight, HopSeconds).SetEase(Ease.OutQuad).AsDecoration().OnComplete(_land!);
     }
 
-    private void Land() => Tween.LocalMove(Picture, Vector3.Zero, HopSeconds).SetEase(Ease.OutBack);
+    private void Land() => Tween.LocalMove(Picture, Vector3.Zero, HopSeconds).SetEase(Ease.OutBack).AsDecoration();
 
     private void InBowl()
     {
