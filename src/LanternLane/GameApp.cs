@@ -54,6 +54,8 @@ public static class GameApp
             Console.Error.WriteLine($"lantern-lane: the data folder '{paths.Config}' cannot be made: {e.Message}");
             return CommandLine.UsageError;
         }
+        // Open before anything runs beside the window, so what that work says is in the file too.
+        Log.OpenFile(paths.LogFile);
 
         WindowState? keptWindow = null;
         if (!options.Headless)
@@ -67,6 +69,8 @@ public static class GameApp
         var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
         var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
         var assetCheck = Task.Run(() => GameAssets.CheckFiles(art, sounds));
+        // The saved settings and the analytics log are opened there too.
+        var stores = Task.Run(() => OpenStores(paths));
         // So are the pictures of the first frame, at the size the window will have (a fullscreen size is not known yet).
         if (!options.Fullscreen) art.Prefetch(GameScenes.FirstFrameArt(options.Scene), ArtScale(options.Height));
         IPlatformBackend backend;
@@ -81,6 +85,7 @@ public static class GameApp
             if (window is null)
             {
                 Console.Error.WriteLine($"lantern-lane: {windowError}");
+                stores.GetAwaiter().GetResult().Dispose();
                 return CommandLine.UsageError;
             }
             WindowMemory.FitToMonitor(window, options, keptWindow);
@@ -89,22 +94,21 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck));
+            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck), stores);
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, Task<Stores> stores)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             WriteCrash(paths, e.ExceptionObject as Exception);
             Environment.Exit(CrashExitCode);
         };
-        Log.OpenFile(paths.LogFile);
         try
         {
             if (options.Seed is { } seed) GameRandom.Seed(seed);
-            return WithStore(paths, () => Play(options, script, paths, backend, assets));
+            return WithStore(paths, () => Play(options, script, paths, backend, assets), stores);
         }
         finally
         {
@@ -116,10 +120,9 @@ public static class GameApp
     /// Opens the store and the analytics log around <paramref name="play"/>, saves at the end and says
     /// so when that failed; a crash is written while the store is still open, so it can still save.
     /// </summary>
-    internal static int WithStore(AppPaths paths, Func<int> play)
+    internal static int WithStore(AppPaths paths, Func<int> play, Task<Stores>? opened = null)
     {
-        var store = PreferenceStore.Open(paths.Database);
-        var analytics = AnalyticsLog.Open(paths.Database);
+        var (store, analytics) = opened?.GetAwaiter().GetResult() ?? OpenStores(paths);
         Prefs.Use(store);
         Analytics.Use(analytics);
         try
@@ -297,6 +300,17 @@ public static class GameApp
     }
 
     private sealed record Assets(SvgPictureSource Art, SoundLibrary Sounds, Task Check);
+
+    internal sealed record Stores(PreferenceStore Preferences, AnalyticsLog Analytics) : IDisposable
+    {
+        public void Dispose()
+        {
+            Preferences.Dispose();
+            Analytics.Dispose();
+        }
+    }
+
+    private static Stores OpenStores(AppPaths paths) => new(PreferenceStore.Open(paths.Database), AnalyticsLog.Open(paths.Database));
 
     /// <summary>A new file named by the time to the millisecond; a crash in the same millisecond gets a number, never an overwrite.</summary>
     private static string CreateCrashFile(string folder, DateTime now)

@@ -4,7 +4,8 @@ namespace Lantern.Platform.Raylib;
 
 /// <summary>
 /// The window library in raylib's native build talks to X11 only, and crashes when it cannot reach a
-/// display; so a display is opened and closed here first, and a failure becomes one line instead.
+/// display or the display has no OpenGL; so a display is opened, asked for GLX and closed here first, and a
+/// failure becomes one line instead.
 /// </summary>
 internal static unsafe class X11Display
 {
@@ -24,11 +25,17 @@ internal static unsafe class X11Display
         {
             var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var query = (delegate* unmanaged[Cdecl]<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
             var connection = open(IntPtr.Zero);
             if (connection == IntPtr.Zero)
                 return $"cannot open the display '{display}' (DISPLAY); check that it is running, run under xvfb-run, or pass --headless";
+            // Without GLX the window library fails to make its window and then crashes inside raylib's start-up.
+            int opcode, firstEvent, firstError;
+            int hasGlx;
+            fixed (byte* name = "GLX\0"u8) hasGlx = query(connection, name, &opcode, &firstEvent, &firstError);
             close(connection);
-            return null;
+            return hasGlx != 0 ? null
+                : $"the display '{display}' offers no OpenGL (its X server has no GLX extension), so no window can be drawn; install your GL drivers (libgl1-mesa-dri), or pass --headless";
         }
         finally
         {

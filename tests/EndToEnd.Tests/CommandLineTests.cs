@@ -82,6 +82,16 @@ public sealed class CommandLineTests
         Assert.Single(result.Stderr.Trim().Split('\n'));
     }
 
+    [XvfbFact]
+    public void A_display_without_OpenGL_gives_one_line_and_exit_code_2_not_a_crash()
+    {
+        using var dir = new TempDirectory();
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--frames", "5"], window: true, server: "-screen 0 1280x800x24 -extension GLX");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("no GLX extension", result.Stderr);
+        Assert.Single(result.Stderr.Trim().Split('\n'));
+    }
+
     [Fact]
     public void Version_and_help_answer_on_stdout_and_exit_0_and_the_help_names_every_flag_of_the_readme()
     {

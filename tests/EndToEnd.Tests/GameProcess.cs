@@ -19,10 +19,11 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>
-    /// Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy of the game elsewhere.
+    /// Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy
+    /// of the game elsewhere; <paramref name="server"/>: the X server's arguments under xvfb-run.
     /// <paramref name="dpi"/>: a window under xvfb-run on a desktop of that density (96 is 100 %), set as the desktop's Xft.dpi.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null, int? dpi = null)
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null, int? dpi = null, string? server = null)
     {
         dll ??= Dll;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -37,7 +38,7 @@ internal static class GameProcess
         {
             info.FileName = XvfbRun;
             // Tall enough for a 1024 × 768 window as well as the default 1280 × 720.
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", dll }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", server ?? "-screen 0 1280x800x24", "dotnet", dll }) info.ArgumentList.Add(a);
         }
         else
         {

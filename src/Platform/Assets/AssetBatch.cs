@@ -27,7 +27,7 @@ public sealed class AssetBatch
     internal int StartFrame { get; }
     internal int DueFrame { get; set; }
     internal int Count { get; set; }
-    internal int Finished;
+    internal int Uploaded { get; set; }
     internal Task Work { get; set; } = Task.CompletedTask;
     internal ConcurrentQueue<(string Name, PixelImage Image)> Ready { get; } = new();
     internal List<AssetBatch> WaitsFor { get; } = [];

@@ -27,6 +27,12 @@ public sealed class AssetStore
 
     internal AssetStore(GameHost host) => _host = host;
 
+    /// <summary>
+    /// Uploading is the main thread's share of a preparation: a frame uploads at most this many bytes of
+    /// finished pictures (or one bigger picture), so work that finishes all at once is spread over frames.
+    /// </summary>
+    public const long UploadBytesPerFrame = 4L << 20;
+
     /// <summary>Art is drawn at about its screen size: 100 units of art per world unit, 72 pixels per unit at 720p.</summary>
     public float RenderScale { get; set; } = 1f;
 
@@ -59,7 +65,7 @@ public sealed class AssetStore
     /// <summary>The texture of a picture, made now when it has not been prepared; claimed by the scene being built or played.</summary>
     public Texture LoadTexture(string name)
     {
-        UploadReady();
+        UploadReady(long.MaxValue);
         var owner = OwnerNow(name);
         var entry = Claim(name, owner) ?? Upload(name, Render(name), owner);
         return entry.Texture;
@@ -111,7 +117,6 @@ public sealed class AssetStore
             {
                 if (batch.Cancelled) return;
                 batch.Ready.Enqueue((name, Render(name)));
-                Interlocked.Increment(ref batch.Finished);
             }));
         }
         _pending.Add(batch);
@@ -121,7 +126,7 @@ public sealed class AssetStore
     /// <summary>Loads pictures now, rendering the missing ones side by side: for a frame that waits anyway (a scene built at once).</summary>
     public void Load(IEnumerable<string> names, string? owner = null)
     {
-        UploadReady();
+        UploadReady(long.MaxValue);
         owner ??= SceneOwner();
         var missing = names.Distinct(StringComparer.Ordinal).Where(n => Claim(n, owner) is null).ToArray();
         var images = new PixelImage[missing.Length];
@@ -133,8 +138,11 @@ public sealed class AssetStore
         }
     }
 
-    /// <summary>Step 2: uploads what background preparation finished and completes the batches that are due.</summary>
-    internal void UploadReady()
+    /// <summary>Step 2: uploads what background preparation finished, within the frame's share, and completes the batches that are due.</summary>
+    internal void UploadReady() => UploadReady(UploadBytesPerFrame);
+
+    // A caller that is about to wait for pictures anyway takes everything that is ready.
+    private void UploadReady(long budget)
     {
         if (_pending.Count == 0) return;
         var frame = _host.Time.FrameCount;
@@ -142,7 +150,7 @@ public sealed class AssetStore
         for (var i = 0; i < _pending.Count; i++)
         {
             var batch = _pending[i];
-            Drain(batch);
+            Drain(batch, ref budget);
             var finished = batch.Work.IsCompleted && batch.Ready.IsEmpty && batch.WaitsFor.TrueForAll(b => b.IsDone);
             if (LoadFrames > 0)
             {
@@ -153,7 +161,7 @@ public sealed class AssetStore
             }
             else
             {
-                batch.Progress = batch.Count == 0 ? (finished ? 1f : 0f) : (float)Volatile.Read(ref batch.Finished) / batch.Count;
+                batch.Progress = batch.Count == 0 ? (finished ? 1f : 0f) : (float)batch.Uploaded / batch.Count;
                 if (!finished) continue;
                 Finish(batch);
             }
@@ -185,22 +193,25 @@ public sealed class AssetStore
         {
             batch.Error = e.InnerExceptions.Count == 1 ? e.InnerExceptions[0] : e;
         }
-        Drain(batch);
+        var all = long.MaxValue;
+        Drain(batch, ref all);
         batch.Error ??= batch.WaitsFor.Find(b => b.Error is not null)?.Error;
         foreach (var (name, _) in _promised.Where(p => p.Value == batch).ToArray()) _promised.Remove(name);
         batch.Progress = 1f;
         batch.IsDone = true;
     }
 
-    private void Drain(AssetBatch batch)
+    private void Drain(AssetBatch batch, ref long budget)
     {
-        while (batch.Ready.TryDequeue(out var item))
+        while (budget > 0 && batch.Ready.TryDequeue(out var item))
         {
+            batch.Uploaded++;
             if (batch.Cancelled || _loaded.ContainsKey(item.Name))
             {
                 item.Image.Dispose();
                 continue;
             }
+            budget -= item.Image.Pixels.Length;
             Upload(item.Name, item.Image, _generators.ContainsKey(item.Name) ? null : batch.Owner);
         }
     }

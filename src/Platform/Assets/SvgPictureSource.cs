@@ -89,13 +89,20 @@ public sealed class SvgPictureSource : IPictureSource
         return RenderNow(name, scale);
     }
 
-    private static int PixelWidth(Header header, float scale) => Math.Max(1, (int)MathF.Ceiling(header.Width * scale));
+    private static int PixelWidth(Header header, float scale) => Pixels(header.Width, scale);
+
+    /// <summary>
+    /// Whole pixels for a length in art units. A product a hair above a whole number is float rounding
+    /// (600 × 0.72 gives 432.00003), not a partial pixel: rounded up, a tile would come out a pixel wider
+    /// than the step it is laid at, and a row of tiles would show a seam at every join.
+    /// </summary>
+    internal static int Pixels(float units, float scale) => Math.Max(1, (int)MathF.Ceiling(units * scale - 0.001f));
 
     private PixelImage RenderNow(string name, float scale)
     {
         var header = HeaderOf(name);
         var width = PixelWidth(header, scale);
-        var height = Math.Max(1, (int)MathF.Ceiling(header.Height * scale));
+        var height = Pixels(header.Height, scale);
         var bytes = File.ReadAllBytes(header.Path);
         var key = $"{Convert.ToHexString(SHA256.HashData(bytes))[..32]}-{width}x{height}.rgba";
         if (TryReadCache(key, width, height) is { } cached) return cached;

@@ -57,6 +57,30 @@ public sealed class AssetStoreTests
     }
 
     [Fact]
+    public void Pictures_that_finish_together_are_uploaded_a_frames_share_at_a_time_and_the_load_frame_still_holds()
+    {
+        foreach (var loadFrames in new[] { 0, 2 })
+        {
+            using var t = new TestHost();
+            // 4 MiB each: one picture fills a frame's share.
+            var pictures = new GatedPictures { Side = 1024 };
+            pictures.Open.Release(3);
+            t.Host.Assets.Pictures = pictures;
+            t.Host.Assets.LoadFrames = loadFrames;
+            var batch = t.Host.Assets.PrepareAsync(["a", "b", "c"]);
+            Assert.True(SpinWait.SpinUntil(() => batch.Work.IsCompleted, TimeSpan.FromSeconds(30)));
+            var uploaded = new List<int>();
+            while (!batch.IsDone)
+            {
+                t.Step();
+                uploaded.Add(t.Backend.LiveTextures);
+            }
+            // Under load frames the due frame takes what is left, so the run's frames do not change.
+            Assert.Equal(loadFrames == 0 ? [1, 2, 3] : [1, 3], uploaded);
+        }
+    }
+
+    [Fact]
     public void A_scene_async_load_under_load_frames_builds_on_the_same_frame_every_run()
     {
         var frames = new List<int>();
@@ -124,6 +148,8 @@ public sealed class AssetStoreTests
     {
         public SemaphoreSlim Open { get; } = new(0);
 
+        public int Side { get; init; } = 2;
+
         public bool Exists(string name) => name != "missing";
 
         public PictureInfo Describe(string name) =>
@@ -132,7 +158,7 @@ public sealed class AssetStoreTests
         public PixelImage Render(string name, float scale)
         {
             Open.Wait();
-            return new PixelImage(2, 2, new byte[16]);
+            return new PixelImage(Side, Side, new byte[Side * Side * 4]);
         }
     }
 

@@ -38,6 +38,15 @@ public sealed class SvgPictureSourceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(600f, 0.72f, 432)]  // a street tile at 720p: exactly the 432 pixels it is laid at
+    [InlineData(2400f, 0.72f, 1728)]
+    [InlineData(240f, 0.72f, 173)]  // 172.8: a partial pixel is still drawn
+    [InlineData(600f, 0.768f, 461)]
+    [InlineData(1f, 0.0001f, 1)]
+    public void A_length_becomes_the_pixels_it_covers_without_float_rounding_adding_one(float units, float scale, int pixels) =>
+        Assert.Equal(pixels, SvgPictureSource.Pixels(units, scale));
+
+    [Theory]
     [InlineData("ui/none", null, "is missing")]
     [InlineData("ui/broken", "<svg width='10' height='10'><rect></svg>", "is not valid SVG")]
     [InlineData("ui/nosize", "<svg xmlns='http://www.w3.org/2000/svg'><rect width='1' height='1'/></svg>", "needs a width")]
