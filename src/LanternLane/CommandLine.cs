@@ -32,9 +32,11 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "no window, no GL, no audio device" };
         var fps = new Option<int?>("--fps") { Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
         var msaa = new Option<bool>("--msaa") { Description = "4x multisampled drawing (off by default: the art smooths its own edges)" };
+        // For the long stress runs of the tests and the benchmark only: seeded random play instead of a mouse.
+        var monkey = new Option<bool>("--monkey") { Hidden = true };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
-            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa,
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, monkey,
         };
         if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
@@ -62,7 +64,13 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             Fps = result.GetValue(fps),
             Msaa = result.GetValue(msaa),
+            Monkey = result.GetValue(monkey),
         };
+        if (options.Monkey && options.ScriptPath is not null)
+        {
+            error = "--monkey and --script cannot be used together";
+            return null;
+        }
         if (options.Frames is < 1)
         {
             error = "--frames must be 1 or more";

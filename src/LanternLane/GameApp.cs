@@ -164,7 +164,7 @@ public static class GameApp
         host.FrameEnding += ReportFirstFrame;
         using var signals = QuitOnSignals(host);
         var started = DateTime.UtcNow;
-        var code = host.Run(options.Frames, options.FixedDt);
+        var code = options.Monkey ? Monkey.Play(host, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt) : host.Run(options.Frames, options.FixedDt);
         if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
         if (code == 0 && !options.Headless && options.Screenshot is { } shot && !WrittenSince(shot, started))
         {

@@ -20,4 +20,7 @@ public sealed record LaunchOptions
     public int? Fps { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>Seeded random play in place of the pointer and keys, reported in one line at the end.</summary>
+    public bool Monkey { get; init; }
 }

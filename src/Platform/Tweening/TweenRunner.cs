@@ -29,6 +29,9 @@ public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
         for (var i = 0; i < PooledAtStart; i++) _free.Push(new TweenRecord(this));
     }
 
+    /// <summary>Records ever made, running or pooled: what the runner holds on to.</summary>
+    internal int Records => _active.Count + _free.Count;
+
     /// <summary>Tweens and delayed calls waiting or running.</summary>
     public int Count
     {
