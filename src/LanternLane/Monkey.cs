@@ -67,6 +67,9 @@ internal sealed class Monkey : IInputSource
     private int _gateAnswer;
     private string? _goal;
     private int _goalSince;
+    private bool _cornerOpen;
+    private bool _cornerSeen;
+    private int _rides;
 
     /// <summary>The run failed a check of the monkey's own: an exception, an error line, growth or memory.</summary>
     public const int Failed = 4;
@@ -127,6 +130,7 @@ internal sealed class Monkey : IInputSource
             _goal = null;
         }
         // In the village it has somewhere in mind for a while, as a child does: most often a door.
+        Notice();
         // A friend is being picked (at the start, or after the balloon): the next walk has a new aim.
         if (_scene == SceneNames.Village && !At(VillageController.WalkerName)) _goal = null;
         else if (_scene == SceneNames.Village && (_goal is null || frame - _goalSince > 400))
@@ -261,6 +265,22 @@ internal sealed class Monkey : IInputSource
         var w = _host.Backend.Width;
         var h = _host.Backend.Height;
         return new Vector2(Math.Clamp(at.X, w * 0.02f, w * 0.98f), Math.Clamp(at.Y, h * 0.02f, h * 0.98f));
+    }
+
+    /// <summary>Says once in the log that the grown-ups' corner was opened and closed, and that a friend went off in the balloon.</summary>
+    private void Notice()
+    {
+        if (_scene != SceneNames.Village) return;
+        var corner = At("MuteToggle");
+        if (corner && !_cornerOpen && !_cornerSeen) Log.Info("monkey: the grown-ups' corner was opened");
+        if (!corner && _cornerOpen && !_cornerSeen)
+        {
+            _cornerSeen = true;
+            Log.Info("monkey: the grown-ups' corner was closed");
+        }
+        _cornerOpen = corner;
+        // The friend leaves the street in the balloon, and a new one is picked.
+        if (_goal == "Balloon" && !At(VillageController.WalkerName) && _rides++ == 0) Log.Info("monkey: a friend went off in the balloon");
     }
 
     /// <summary>What the goal is now: the door nearest the friend, or the named thing; null when it is not there.</summary>

@@ -83,7 +83,11 @@ internal sealed class MonkeyReport : IDisposable
         RssEnd = Rss();
         // A scene first reached near the end leaves no warm moment before it: the end is the warm one.
         if (_warmFrame > host.Time.FrameCount || RssWarm == 0) RssWarm = RssEnd;
-        var end = Records(HostCounters.Of(host));
+        var counters = HostCounters.Of(host);
+        var gc = GC.GetGCMemoryInfo();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"monkey: at the end {string.Join(' ', counters.Named().Select(c => $"{c.Name}={c.Value}"))} managed_heap_mib={gc.HeapSizeBytes >> 20} gc_committed_mib={gc.TotalCommittedBytes >> 20}"));
+        var end = Records(counters);
         // Pools grow to the busiest moment a scene has and then stay: past the middle of a run they may not keep growing.
         if (_halfRecords > 0 && end > _halfRecords * 1.25 + 16) Grew($"pooled records went from {_halfRecords} at the middle of the run to {end} at its end");
     }
