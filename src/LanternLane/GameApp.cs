@@ -16,7 +16,7 @@ public static class GameApp
 
     public static int Main(string[] args)
     {
-        MallocArenas.Limit();
+        NativeHeap.KeepLargeBlocksApart();
         var options = CommandLine.Parse(args, out var error, out var helpShown);
         if (options is null)
         {
@@ -160,8 +160,8 @@ public static class GameApp
             return CommandLine.UsageError;
         }
         host.Scenes.LoadScene(first);
-        // The scene left behind freed its pictures' buffers: give them back rather than keep them per thread.
-        host.Scenes.ActiveSceneChanged += (_, _) => MallocArenas.Trim();
+        // The scene left behind freed its pictures' buffers: give them back, off the frame (a trim can take milliseconds).
+        host.Scenes.ActiveSceneChanged += (_, _) => Task.Run(NativeHeap.Trim);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
         host.ScreenshotAtExit = options.Screenshot;
         host.FrameEnding += ReportFirstFrame;

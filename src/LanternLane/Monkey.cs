@@ -26,7 +26,8 @@ internal sealed class Monkey : IInputSource
     // A hold long enough for the grown-ups' buttons, which act after two seconds.
     private const int LongHold = (int)(UiKit.HoldSeconds * 60) + 20;
 
-    private static readonly string[] Intro = ["PlayButton", "PlayButton", "PlayButton", "LinkButton", "ExitButton"];
+    // Not the intro's exit: held, it ends the game at once, as it should, and with it the run.
+    private static readonly string[] Intro = ["PlayButton", "PlayButton", "PlayButton", "LinkButton"];
     private static readonly string[] Selection = ["SelectPoint0", "SelectPoint1", "SelectPoint2", "SelectPoint3", "SelectPoint4"];
 
     // The doors, the balloon and the gear are where it means to go (its goal); on the way it taps its friend.
@@ -67,6 +68,7 @@ internal sealed class Monkey : IInputSource
     private int _gateAnswer;
     private string? _goal;
     private int _goalSince;
+    private int _goals;
     private bool _cornerOpen;
     private bool _cornerSeen;
     private int _rides;
@@ -77,7 +79,7 @@ internal sealed class Monkey : IInputSource
     public const int DefaultFrames = 3000;
 
     /// <summary>A seed whose 3,000 frames reach every scene: the intro, the village and all eight games.</summary>
-    public const int DefaultSeed = 10;
+    public const int DefaultSeed = 59;
 
     /// <summary>
     /// Plays the host for <paramref name="frames"/> frames with a monkey seeded by <paramref name="seed"/>, prints
@@ -126,7 +128,7 @@ internal sealed class Monkey : IInputSource
             _scene = scene;
             _sceneSince = frame;
             // How long it plays in a game before it looks for the way home.
-            _stay = _random.Next(40, 160);
+            _stay = _random.Next(30, 120);
             _goal = null;
         }
         // In the village it has somewhere in mind for a while, as a child does: most often a door.
@@ -135,7 +137,13 @@ internal sealed class Monkey : IInputSource
         if (_scene == SceneNames.Village && !At(VillageController.WalkerName)) _goal = null;
         else if (_scene == SceneNames.Village && (_goal is null || frame - _goalSince > 400))
         {
-            _goal = Goals[_random.Next(Goals.Length)];
+            // The gear and the balloon early in a run, which is short in the tests; then mostly doors.
+            _goal = _goals++ switch
+            {
+                1 => "GrownUpsButton",
+                2 => "Balloon",
+                _ => Goals[_random.Next(Goals.Length)],
+            };
             _goalSince = frame;
         }
         if (frame >= _nextGesture) Begin(frame, input);
@@ -196,13 +204,13 @@ internal sealed class Monkey : IInputSource
             }
             _from = Place(aim);
             if (_goal != "GrownUpsButton") return Gesture.Tap;
-            // The corner is opened once a goal; what is done inside it is up to chance.
-            _goal = null;
             _length = LongHold;
             return Gesture.Hold;
         }
+        // A grown-up looks at the corner for a moment and closes it.
+        if (At("MuteToggle") && roll < 0.35) return _random.NextDouble() < 0.5 ? Tap("BackButton") : Gesture.Escape;
         var leaving = MiniGames.IsMiniGame(_scene) && frame - _sceneSince > _stay;
-        if (leaving && roll < 0.7) return _random.NextDouble() < 0.8 && At("HomeButton") ? Tap("HomeButton") : Gesture.Escape;
+        if (leaving && roll < 0.85) return _random.NextDouble() < 0.8 && At("HomeButton") ? Tap("HomeButton") : Gesture.Escape;
         if (roll < (MiniGames.IsMiniGame(_scene) ? 0.25 : 0.12))
         {
             _from = RandomPlace();
@@ -272,15 +280,17 @@ internal sealed class Monkey : IInputSource
     {
         if (_scene != SceneNames.Village) return;
         var corner = At("MuteToggle");
-        if (corner && !_cornerOpen && !_cornerSeen) Log.Info("monkey: the grown-ups' corner was opened");
+        // Once the corner is open the gear has done its part; what is done inside it is up to chance.
+        if (corner && _goal == "GrownUpsButton") _goal = null;
+        if (corner && !_cornerOpen && !_cornerSeen) Log.Info($"monkey: the grown-ups' corner was opened at frame {_host.Time.FrameCount}");
         if (!corner && _cornerOpen && !_cornerSeen)
         {
             _cornerSeen = true;
-            Log.Info("monkey: the grown-ups' corner was closed");
+            Log.Info($"monkey: the grown-ups' corner was closed at frame {_host.Time.FrameCount}");
         }
         _cornerOpen = corner;
         // The friend leaves the street in the balloon, and a new one is picked.
-        if (_goal == "Balloon" && !At(VillageController.WalkerName) && _rides++ == 0) Log.Info("monkey: a friend went off in the balloon");
+        if (_goal == "Balloon" && !At(VillageController.WalkerName) && _rides++ == 0) Log.Info($"monkey: a friend went off in the balloon at frame {_host.Time.FrameCount}");
     }
 
     /// <summary>What the goal is now: the door nearest the friend, or the named thing; null when it is not there.</summary>

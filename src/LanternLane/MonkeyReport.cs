@@ -70,7 +70,7 @@ internal sealed class MonkeyReport : IDisposable
             _scene = scene;
             _sceneSince = frame;
             if (_scenes.Add(scene)) _warmFrame = frame + WarmFrames;
-            Log.Debug($"monkey: frame {frame}, scene {scene}");
+            Log.Info($"monkey: frame {frame}, scene {scene}");
         }
         if (frame == _sceneSince + SettleFrames) Compare(scene, HostCounters.Of(host));
         if (frame == _frames / 2) _halfRecords = Records(HostCounters.Of(host));

@@ -23,6 +23,9 @@ public sealed partial class MonkeyRunTests
         Assert.Equal(3000, report.Frames);
         Assert.Equal(EveryScene.Length, report.Scenes);
         Assert.Contains($"monkey: reached {string.Join(", ", EveryScene)}", result.Stderr);
+        Assert.Contains("monkey: the grown-ups' corner was opened", result.Stderr);
+        Assert.Contains("monkey: the grown-ups' corner was closed", result.Stderr);
+        Assert.Contains("monkey: a friend went off in the balloon", result.Stderr);
     }
 
     /// <summary>About six minutes on a loaded machine: run with LANTERN_LONG_TESTS=1.</summary>
