@@ -8,9 +8,9 @@ using Lantern.Platform;
 namespace LanternLane;
 
 /// <summary>
-/// A child who never tires: seeded taps, holds, drags and Escape presses, half of them at random places
-/// and half at what the active scene offers to touch (buttons, doors, friends, the games' toys), with a
-/// nudge toward the way out of a game after a while, so one run goes through the whole game.
+/// A child who never tires: seeded taps, holds, drags and Escape presses, some at random places and most at
+/// what the active scene offers to touch (buttons, doors, friends, the games' toys), with an aim in the
+/// village and a nudge toward the way home from a game after a while, so one run goes through the whole game.
 /// </summary>
 internal sealed class Monkey : IInputSource
 {
@@ -23,6 +23,14 @@ internal sealed class Monkey : IInputSource
         Escape,
     }
 
+    /// <summary>The run failed a check of the monkey's own: an exception, an error line, growth or memory.</summary>
+    public const int Failed = 4;
+
+    public const int DefaultFrames = 3000;
+
+    /// <summary>A seed whose 3,000 frames reach every scene (the intro, the village and all eight games), the corner and the balloon.</summary>
+    public const int DefaultSeed = 59;
+
     // A hold long enough for the grown-ups' buttons, which act after two seconds.
     private const int LongHold = (int)(UiKit.HoldSeconds * 60) + 20;
 
@@ -33,6 +41,11 @@ internal sealed class Monkey : IInputSource
     // The doors, the balloon and the gear are where it means to go (its goal); on the way it taps its friend.
     private static readonly string[] Street = [VillageController.WalkerName];
     private static readonly string[] Corner = ["MuteToggle", "BannerToggle", "DeleteAnalyticsButton", "LinkButton", "ExitButton", "BackButton", "BackButton"];
+
+    // Any door leads to the next game, so a door goal is the nearest one.
+    private const string AnyDoor = "door";
+    private static readonly string[] Doors = ["House1Door", "House2Door", "House3Door", "House4Door"];
+    private static readonly string[] Goals = [AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, "Balloon", "GrownUpsButton"];
 
     private static readonly Dictionary<string, string[]> GameTargets = new()
     {
@@ -49,11 +62,6 @@ internal sealed class Monkey : IInputSource
     private readonly GameHost _host;
     private readonly IInputSource _backendInput;
     private readonly Random _random;
-    // Any door leads to the next game, so a door goal is the nearest one.
-    private const string AnyDoor = "door";
-    private static readonly string[] Doors = ["House1Door", "House2Door", "House3Door", "House4Door"];
-    private static readonly string[] Goals = [AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, AnyDoor, "Balloon", "GrownUpsButton"];
-
     private readonly List<string> _choices = [];
     private readonly List<string> _offScreen = [];
     private Gesture _gesture;
@@ -72,14 +80,6 @@ internal sealed class Monkey : IInputSource
     private bool _cornerOpen;
     private bool _cornerSeen;
     private int _rides;
-
-    /// <summary>The run failed a check of the monkey's own: an exception, an error line, growth or memory.</summary>
-    public const int Failed = 4;
-
-    public const int DefaultFrames = 3000;
-
-    /// <summary>A seed whose 3,000 frames reach every scene: the intro, the village and all eight games.</summary>
-    public const int DefaultSeed = 59;
 
     /// <summary>
     /// Plays the host for <paramref name="frames"/> frames with a monkey seeded by <paramref name="seed"/>, prints
@@ -131,9 +131,9 @@ internal sealed class Monkey : IInputSource
             _stay = _random.Next(30, 120);
             _goal = null;
         }
-        // In the village it has somewhere in mind for a while, as a child does: most often a door.
         Notice();
-        // A friend is being picked (at the start, or after the balloon): the next walk has a new aim.
+        // In the village it has somewhere in mind for a while, as a child does: most often a door. While a
+        // friend is being picked (at the start, or after the balloon) it has none: the next walk has a new aim.
         if (_scene == SceneNames.Village && !At(VillageController.WalkerName)) _goal = null;
         else if (_scene == SceneNames.Village && (_goal is null || frame - _goalSince > 400))
         {
