@@ -21,6 +21,8 @@ internal sealed class MonkeyReport : IDisposable
     // Warm means every scene the run has reached was built and played a while: code compiled, caches and pools filled.
     private const int WarmFrames = 300;
 
+    private const int SampleFrames = 1000;
+
     private readonly HashSet<string> _scenes = [];
     private readonly Dictionary<string, (int Visits, int[] Bound)> _bounds = [];
     private readonly IDisposable _listening;
@@ -75,6 +77,8 @@ internal sealed class MonkeyReport : IDisposable
         if (frame == _sceneSince + SettleFrames) Compare(scene, HostCounters.Of(host));
         if (frame == _frames / 2) _halfRecords = Records(HostCounters.Of(host));
         if (frame == _warmFrame) RssWarm = Rss();
+        // The curve, for a run that fails the bound: where the memory went up.
+        if (frame % SampleFrames == 0) Log.Info(string.Create(CultureInfo.InvariantCulture, $"monkey: frame {frame}, rss {Rss() >> 20} MiB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB, textures {host.Assets.LoadedCount}"));
         if (host.QuitRequested) End(host);
     }
 
