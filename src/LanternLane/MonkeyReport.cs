@@ -21,6 +21,12 @@ internal sealed class MonkeyReport : IDisposable
     // Warm means every scene the run has reached was built and played a while: code compiled, caches and pools filled.
     private const int WarmFrames = 300;
 
+    // Memory rises and falls with the scene on the screen (its pictures), by about a tenth in a window: the warm
+    // and the end figures are each the highest reading over a round of play, so like is compared with like.
+    private const int RoundFrames = 3000;
+
+    private const int RssEvery = 100;
+
     private const int SampleFrames = 1000;
 
     private readonly HashSet<string> _scenes = [];
@@ -71,22 +77,33 @@ internal sealed class MonkeyReport : IDisposable
         {
             _scene = scene;
             _sceneSince = frame;
-            if (_scenes.Add(scene)) _warmFrame = frame + WarmFrames;
+            if (_scenes.Add(scene))
+            {
+                _warmFrame = frame + WarmFrames;
+                RssWarm = 0;
+            }
             Log.Info($"monkey: frame {frame}, scene {scene}");
         }
         if (frame == _sceneSince + SettleFrames) Compare(scene, HostCounters.Of(host));
         if (frame == _frames / 2) _halfRecords = Records(HostCounters.Of(host));
-        if (frame == _warmFrame) RssWarm = Rss();
+        if (frame % RssEvery == 0 && frame >= _warmFrame) Sample(frame);
         // The curve, for a run that fails the bound: where the memory went up.
         if (frame % SampleFrames == 0) Log.Info(string.Create(CultureInfo.InvariantCulture, $"monkey: frame {frame}, rss {Rss() >> 20} MiB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB, textures {host.Assets.LoadedCount}"));
         if (host.QuitRequested) End(host);
     }
 
+    private void Sample(int frame)
+    {
+        var rss = Rss();
+        if (frame < _warmFrame + RoundFrames) RssWarm = Math.Max(RssWarm, rss);
+        if (frame >= Math.Max(_warmFrame, _frames - RoundFrames)) RssEnd = Math.Max(RssEnd, rss);
+    }
+
     private void End(GameHost host)
     {
-        RssEnd = Rss();
+        RssEnd = Math.Max(RssEnd, Rss());
         // A scene first reached near the end leaves no warm moment before it: the end is the warm one.
-        if (_warmFrame > host.Time.FrameCount || RssWarm == 0) RssWarm = RssEnd;
+        if (RssWarm == 0) RssWarm = RssEnd;
         var counters = HostCounters.Of(host);
         var gc = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
