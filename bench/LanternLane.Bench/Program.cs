@@ -8,11 +8,12 @@ return args.FirstOrDefault() switch
     "micro" => MicroBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     "startup-plain" => StartupBench.RunPlain(),
+    "monkey" => MonkeyBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N] | monkey [--frames N] [--seed N]");
     return 2;
 }

@@ -35,9 +35,11 @@ public static class CommandLine
         var fps = new Option<int?>("--fps") { HelpName = "N", Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
         var msaa = new Option<bool>("--msaa") { Description = "4x multisampled drawing (off by default: the art smooths its own edges)" };
         var minuteSeconds = new Option<float?>("--minute-seconds") { Description = "one minute of the play-time limit lasts S seconds of play (for test runs)" };
+        // For the long stress runs of the tests and the benchmark only: seeded random play instead of a mouse.
+        var monkey = new Option<bool>("--monkey") { Hidden = true };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
-            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, minuteSeconds,
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, minuteSeconds, monkey,
         };
         foreach (var option in root.Options)
         {
@@ -77,7 +79,13 @@ public static class CommandLine
             Fps = result.GetValue(fps),
             Msaa = result.GetValue(msaa),
             MinuteSeconds = result.GetValue(minuteSeconds),
+            Monkey = result.GetValue(monkey),
         };
+        if (options.Monkey && options.ScriptPath is not null)
+        {
+            error = "--monkey and --script cannot be used together";
+            return null;
+        }
         if (options.Frames is < 1)
         {
             error = "--frames must be 1 or more";

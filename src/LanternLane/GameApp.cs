@@ -16,6 +16,7 @@ public static class GameApp
 
     public static int Main(string[] args)
     {
+        NativeHeap.KeepLargeBlocksApart();
         var options = CommandLine.Parse(args, out var error, out var helpShown);
         if (options is null)
         {
@@ -175,13 +176,15 @@ public static class GameApp
             return CommandLine.UsageError;
         }
         host.Scenes.LoadScene(first);
+        // The scene left behind freed its pictures' buffers: give them back, off the frame (a trim can take milliseconds).
+        host.Scenes.ActiveSceneChanged += (_, _) => Task.Run(NativeHeap.Trim);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
         host.ScreenshotAtExit = options.Screenshot;
         host.FrameEnding += ReportFirstFrame;
         if (backend is RaylibBackend window) WindowMemory.Watch(host, window, paths.Config);
         using var signals = QuitOnSignals(host);
         var started = DateTime.UtcNow;
-        var code = host.Run(options.Frames, options.FixedDt);
+        var code = options.Monkey ? Monkey.Play(host, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt) : host.Run(options.Frames, options.FixedDt);
         if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
         if (code == 0 && !options.Headless && options.Screenshot is { } shot && !WrittenSince(shot, started))
         {

@@ -26,4 +26,7 @@ public sealed record LaunchOptions
 
     /// <summary>Seconds of play a minute of the play-time limit lasts; null is a real minute (for test runs).</summary>
     public float? MinuteSeconds { get; init; }
+
+    /// <summary>Seeded random play in place of the pointer and keys, reported in one line at the end.</summary>
+    public bool Monkey { get; init; }
 }

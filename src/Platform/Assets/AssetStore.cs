@@ -54,6 +54,9 @@ public sealed class AssetStore
 
     public bool IsLoaded(string name) => _loaded.ContainsKey(name);
 
+    /// <summary>Textures the store holds now.</summary>
+    public int LoadedCount => _loaded.Count;
+
     /// <summary>Throws <see cref="ArtException"/> naming the file when a picture is missing or cannot be read.</summary>
     public void Check(string name)
     {

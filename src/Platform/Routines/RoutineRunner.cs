@@ -19,6 +19,9 @@ public sealed class RoutineRunner : IOwnedWork
         for (var i = 0; i < PooledAtStart; i++) _free.Push(new RoutineRecord());
     }
 
+    /// <summary>Records ever made, running or pooled: what the runner holds on to.</summary>
+    internal int Records => _running.Count + _free.Count;
+
     /// <summary>Routines running now.</summary>
     public int Count
     {

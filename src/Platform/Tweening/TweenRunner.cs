@@ -32,6 +32,9 @@ public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
     /// <summary>How fast tweens marked as decoration run against game time (below 1: slower); the others keep their timing.</summary>
     public float DecorationSpeed { get; set; } = 1f;
 
+    /// <summary>Records ever made, running or pooled: what the runner holds on to.</summary>
+    internal int Records => _active.Count + _free.Count;
+
     /// <summary>Tweens and delayed calls waiting or running.</summary>
     public int Count
     {
