@@ -18,6 +18,15 @@ internal static class GameProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
+    private static int _servers;
+
+    /// <summary>
+    /// Where xvfb-run starts looking for a free display: a different number for every run of this process, since two
+    /// runs started at once that both look from 99 can take the same one, and the game then crashes inside raylib.
+    /// </summary>
+    private static string ServerNumber() =>
+        (100 + Environment.ProcessId % 500 * 20 + Interlocked.Increment(ref _servers) % 20).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>
     /// Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy
     /// of the game elsewhere; <paramref name="server"/>: the X server's arguments under xvfb-run.
@@ -31,14 +40,14 @@ internal static class GameProcess
         {
             info.FileName = XvfbRun!;
             // The server must outlive xprop, its first client, or it starts again without the setting.
-            foreach (var a in new[] { "-a", "-s", "-noreset -screen 0 2600x1600x24", "sh", "-c", "\"$0\" -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER \"Xft.dpi: $1\" && shift && exec dotnet \"$@\"", Xprop!, density.ToString(System.Globalization.CultureInfo.InvariantCulture), dll })
+            foreach (var a in new[] { "-n", ServerNumber(), "-a", "-s", "-noreset -screen 0 2600x1600x24", "sh", "-c", "\"$0\" -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER \"Xft.dpi: $1\" && shift && exec dotnet \"$@\"", Xprop!, density.ToString(System.Globalization.CultureInfo.InvariantCulture), dll })
                 info.ArgumentList.Add(a);
         }
         else if (window && XvfbRun is not null)
         {
             info.FileName = XvfbRun;
             // Tall enough for a 1024 × 768 window as well as the default 1280 × 720.
-            foreach (var a in new[] { "-a", "-s", server ?? "-screen 0 1280x800x24", "dotnet", dll }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-n", ServerNumber(), "-a", "-s", server ?? "-screen 0 1280x800x24", "dotnet", dll }) info.ArgumentList.Add(a);
         }
         else
         {
