@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
@@ -104,12 +104,20 @@ public sealed class SvgPictureSource : IPictureSource
         var width = PixelWidth(header, scale);
         var height = Pixels(header.Height, scale);
         var bytes = File.ReadAllBytes(header.Path);
-        var key = $"{Convert.ToHexString(SHA256.HashData(bytes))[..32]}-{width}x{height}.rgba";
+        var key = CacheKey(bytes, width, height);
         if (TryReadCache(key, width, height) is { } cached) return cached;
         var image = Rasterise(header, bytes, width, height);
         WriteCache(key, image);
         return image;
     }
+
+    /// <summary>
+    /// The cache file for a picture's contents at a pixel size. A 128-bit non-cryptographic hash is as
+    /// unlikely to collide as any for art we ship ourselves, and spares every start loading the crypto
+    /// library; the "x" prefix keeps names from an earlier key scheme from ever matching (they age out).
+    /// </summary>
+    internal static string CacheKey(ReadOnlySpan<byte> contents, int width, int height) =>
+        $"x{Convert.ToHexString(XxHash128.Hash(contents))}-{width}x{height}.rgba";
 
     private static unsafe PixelImage Rasterise(Header header, byte[] bytes, int width, int height)
     {

@@ -37,6 +37,20 @@ public sealed class SvgPictureSourceTests : IDisposable
         Assert.Equal(image.Pixels.ToArray(), again.Pixels.ToArray());
     }
 
+    [Fact]
+    public void A_changed_file_is_drawn_afresh_and_never_shown_from_its_old_cache_entry()
+    {
+        Write("ui/dot", Square);
+        Assert.Equal([255, 0, 0, 255], Pixel(new SvgPictureSource(Art, Cache).Render("ui/dot", 0.1f), 5, 5));
+        // Same size and pixel count, other contents: the key follows the contents, not the name or size.
+        Write("ui/dot", Square.Replace("#FF0000", "#00FF00", StringComparison.Ordinal));
+
+        var image = new SvgPictureSource(Art, Cache).Render("ui/dot", 0.1f);
+
+        Assert.Equal([0, 255, 0, 255], Pixel(image, 5, 5));
+        Assert.Equal(2, Directory.GetFiles(Cache).Length);
+    }
+
     [Theory]
     [InlineData(600f, 0.72f, 432)]  // a street tile at 720p: exactly the 432 pixels it is laid at
     [InlineData(2400f, 0.72f, 1728)]
@@ -108,8 +122,7 @@ public sealed class SvgPictureSourceTests : IDisposable
 
     private const string Square = "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><rect width='100' height='100' fill='#FF0000'/></svg>";
 
-    private string Key(string name, int size) =>
-        $"{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(Art, name + ".svg"))))[..32]}-{size}x{size}.rgba";
+    private string Key(string name, int size) => SvgPictureSource.CacheKey(File.ReadAllBytes(Path.Combine(Art, name + ".svg")), size, size);
 
     private static byte[] Pixel(PixelImage image, int x, int y) => image.Pixels.Slice((y * image.Width + x) * 4, 4).ToArray();
 }
