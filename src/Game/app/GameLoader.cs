@@ -17,6 +17,12 @@ public sealed class GameLoader : Behaviour
     public RectTransform LoadScreen = null!;
     public string[] GameScenes = [];
 
+    /// <summary>The load screen's picture, drawn in the background once the first scene is up and set before the screen first shows.</summary>
+    public UiImage? LoadScreenPicture;
+    public string? LoadScreenArt;
+
+    private AssetBatch? loadScreenArt;
+
     private int sceneIndex;
     private string lastScene = "";
 
@@ -35,6 +41,8 @@ public sealed class GameLoader : Behaviour
         Scenes.ActiveSceneChanged += OnActiveSceneChanged;
         GameScenes.Shuffle();
         lastScene = Scenes.ActiveScene.Name;
+        // The intro never shows the load screen and its pictures are the start's peak: draw this one after it.
+        if (lastScene != IntroScene.SceneName) PrepareLoadScreen();
         Analytics.LogEvent(Scenes.ActiveScene.Name, "Time", GameRandom.Range(100, 200));
     }
 
@@ -96,9 +104,10 @@ public sealed class GameLoader : Behaviour
     {
         // The music went down under the load screen and comes back up as it slides away.
         Host.Audio.Music.FadeIn(SlideSeconds);
+        PrepareLoadScreen();
         if (lastScene != IntroScene.SceneName)
         {
-            LoadScreen.GameObject.SetActive(true);
+            ShowLoadScreen();
             LoadScreen.AnchoredPosition = Covering;
             Slide(Parked, null);
         }
@@ -108,9 +117,26 @@ public sealed class GameLoader : Behaviour
     private void SlideIn(Action completed)
     {
         Host.Audio.Music.FadeOut(SlideSeconds);
-        LoadScreen.GameObject.SetActive(true);
+        ShowLoadScreen();
         LoadScreen.AnchoredPosition = Parked;
         Slide(Covering, completed);
+    }
+
+    private void PrepareLoadScreen()
+    {
+        if (loadScreenArt is null && LoadScreenArt is not null) loadScreenArt = Host.Assets.PrepareForRun([LoadScreenArt]);
+    }
+
+    private void ShowLoadScreen()
+    {
+        if (LoadScreenPicture is { Sprite: null } picture && LoadScreenArt is not null)
+        {
+            // Asked for before it was ready (a door tapped at once): wait for it rather than draw it twice.
+            PrepareLoadScreen();
+            loadScreenArt!.WaitForPictures();
+            picture.Sprite = Host.Assets.GetSprite(LoadScreenArt);
+        }
+        LoadScreen.GameObject.SetActive(true);
     }
 
     // A new slide replaces one still running, so two quick taps neither jitter the panel nor load twice.

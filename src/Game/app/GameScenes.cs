@@ -20,7 +20,7 @@ public static class GameScenes
 
     /// <summary>The pictures the first frame of a run shows (the intro's when no scene is named), for drawing them before the window is up.</summary>
     public static IEnumerable<string> FirstFrameArt(string? scene) =>
-        [.. StartupObjects.Art, .. scene is null or First ? new IntroSceneBuilder().Art : []];
+        [.. StartupObjects.FirstFrameArt, .. scene is null or First ? new IntroSceneBuilder().Art : []];
 
     /// <summary>Registers the scenes, checks that every picture they name is there, and builds the objects that outlive them, with the run's settings.</summary>
     public static void Start(GameHost host, GameSettings? settings = null)

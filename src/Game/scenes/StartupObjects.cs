@@ -8,7 +8,10 @@ public static class StartupObjects
     public const string LoadScreenArt = "loading/load_screen";
 
     /// <summary>The pictures the persistent objects show.</summary>
-    public static IEnumerable<string> Art => [LoadScreenArt, GameEngine.Access.KeyboardHighlight.Art];
+    public static IEnumerable<string> Art => [LoadScreenArt, .. FirstFrameArt];
+
+    /// <summary>Those of them made with the persistent objects; the load screen's picture is prepared later, as it is first shown on leaving the village.</summary>
+    public static IEnumerable<string> FirstFrameArt => [GameEngine.Access.KeyboardHighlight.Art];
 
     // How far the picture's cloud bumps reach in from its right edge, in canvas units.
     private const float EdgeDepth = 140f;
@@ -29,8 +32,10 @@ public static class StartupObjects
             fill.AddComponent<UiImage>().Color = Color.FromHex("#D6F0FF");
             // The whole picture at the panel's height, hung from its right edge: it reaches past the left
             // edge on narrow screens, which the parked position (2000 units left) still keeps out of view.
-            SceneUi.Image("LoadScreenPicture", host.Assets.GetSprite(LoadScreenArt), new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(2400, 1000), default, screen.Transform);
+            var picture = SceneUi.Image("LoadScreenPicture", null, new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(2400, 1000), default, screen.Transform);
             loader = root.AddComponent<GameLoader>();
+            loader.LoadScreenPicture = picture.GetComponent<UiImage>()!;
+            loader.LoadScreenArt = LoadScreenArt;
             // P saves a screenshot in every scene, for grown-ups who want to keep a moment.
             root.AddComponent<GameEngine.Tools.ScreenSaver>();
             root.AddComponent<PlayClock>();

@@ -23,6 +23,22 @@ public sealed class AssetBatch
     /// <summary>Why the preparation failed, once done; null when it did not.</summary>
     public Exception? Error { get; internal set; }
 
+    /// <summary>
+    /// Blocks until the pictures are drawn, for a caller about to need one of them at once; they are
+    /// uploaded by the next request for one (or step 2), and progress and completion still change only then.
+    /// A failure is left for <see cref="Error"/> and the request to report.
+    /// </summary>
+    public void WaitForPictures()
+    {
+        try
+        {
+            Work.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
     internal string? Owner { get; }
     internal int StartFrame { get; }
     internal int DueFrame { get; set; }

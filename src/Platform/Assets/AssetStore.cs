@@ -96,9 +96,14 @@ public sealed class AssetStore
     /// Renders pictures in parallel off the main thread; the main thread uploads them as they come.
     /// <paramref name="owner"/> is the scene they are for (by default the one being built or played).
     /// </summary>
-    public AssetBatch PrepareAsync(IEnumerable<string> names, string? owner = null)
+    public AssetBatch PrepareAsync(IEnumerable<string> names, string? owner = null) => Prepare(names, owner ?? SceneOwner());
+
+    /// <summary>Like <see cref="PrepareAsync"/>, for pictures kept for the whole run (what the persistent objects show later).</summary>
+    public AssetBatch PrepareForRun(IEnumerable<string> names) => Prepare(names, null);
+
+    private AssetBatch Prepare(IEnumerable<string> names, string? owner)
     {
-        var batch = new AssetBatch(owner ?? SceneOwner(), _host.Time.FrameCount);
+        var batch = new AssetBatch(owner, _host.Time.FrameCount);
         var work = new List<string>();
         foreach (var name in names.Distinct(StringComparer.Ordinal))
         {

@@ -24,6 +24,8 @@ public sealed class GameLoaderTests : IDisposable
         _t.Dispose();
     }
 
+    private const string LoadScreenArt = "loading/picture";
+
     private void Start(params string[] games)
     {
         foreach (var name in games.Append("Village").Distinct()) _t.Register(name, _ => { });
@@ -36,6 +38,8 @@ public sealed class GameLoaderTests : IDisposable
             _loader = root.AddComponent<GameLoader>();
             _loader.LoadScreen = screen;
             _loader.GameScenes = games;
+            _loader.LoadScreenPicture = new GameObject("LoadScreenPicture", screen.Transform).AddComponent<UiImage>();
+            _loader.LoadScreenArt = _t.Host.Assets.Pictures is null ? null : LoadScreenArt;
         });
         _t.Step();
         _loaded.Clear();
@@ -100,6 +104,26 @@ public sealed class GameLoaderTests : IDisposable
         Assert.Equal(Vector2.Zero, _loader.LoadScreen.AnchoredPosition);
         _t.Step();
         Assert.Equal(["Village"], _loaded);
+    }
+
+    [Fact]
+    public void The_load_screen_picture_is_drawn_after_the_intro_waited_for_when_asked_for_at_once_and_kept_for_the_run()
+    {
+        _t.Host.Assets.Pictures = new TinyPictures();
+        Start("A", "B");
+        Assert.False(_t.Host.Assets.IsLoaded(LoadScreenArt));
+
+        _t.Host.Scenes.LoadScene("Village");
+        _t.Step();
+        GameLoader.LoadRandomGameScene();
+        Assert.NotNull(_loader.LoadScreenPicture!.Sprite);
+        Assert.True(_t.Host.Assets.IsLoaded(LoadScreenArt));
+
+        _t.Step(40);
+        LoadNextGame();
+        Assert.Equal(["Village", "A", "B"], _loaded);
+        Assert.True(_t.Host.Assets.IsLoaded(LoadScreenArt));
+        Assert.Equal(1, _t.Backend.LiveTextures);
     }
 
     [Fact]
