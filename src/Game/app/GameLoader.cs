@@ -131,7 +131,7 @@ public sealed class GameLoader : Behaviour
     {
         if (LoadScreenPicture is { Sprite: null } picture && LoadScreenArt is not null)
         {
-            // Asked for before it was ready (a door tapped at once): wait for it rather than draw it twice.
+            // Its first showing: a drawing still under way (a door tapped at once) is waited for, not done twice.
             PrepareLoadScreen();
             loadScreenArt!.WaitForPictures();
             picture.Sprite = Host.Assets.GetSprite(LoadScreenArt);
