@@ -13,7 +13,7 @@ internal static class ScenePlays
     {
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
-        SceneNames.Village => "5 tap @SelectPoint0\n" + TapsAndDrags(frames, 130),
+        SceneNames.Village => Village(frames),
         SceneNames.Fruit => Fruit(frames),
         SceneNames.Bedroom => Bedroom(frames),
         SceneNames.Burger => Burger(frames),
@@ -25,19 +25,42 @@ internal static class ScenePlays
 
     /// <summary>
     /// Taps and drags low across the window, the way a child plays, for the whole run; the places miss the
-    /// doors and buttons, so the scene under test stays the one measured. In the village a friend is picked
-    /// first, so the taps walk it and the held drags scroll the street.
+    /// doors and buttons, so the scene under test stays the one measured.
     /// </summary>
-    private static string TapsAndDrags(int frames, int first = 10)
+    private static string TapsAndDrags(int frames)
     {
         var lines = new List<string>();
-        for (var f = first; f < frames - 60; f += 90)
+        for (var f = 10; f < frames - 60; f += 90)
         {
             var x = (f / 90) % 2 == 0 ? 0.1 : 0.9;
             lines.Add(Line($"{f} tap {x:F2} 0.92"));
             lines.Add(Line($"{f + 20} down {x:F2} 0.93"));
             lines.Add(Line($"{f + 30} move {1 - x:F2} 0.93"));
             lines.Add(Line($"{f + 50} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A friend is picked once the load screen has slid away (a tap under it is the screen's, not the
+    /// street's) and has landed; then, every three seconds, it walks left and right, a held finger scrolls
+    /// the street one way and back, and one of the props is tapped wherever the street has put it.
+    /// </summary>
+    private static string Village(int frames)
+    {
+        string[] props = ["Mailbox", "StreetLamp", "Bird"];
+        var lines = new List<string> { "45 tap @SelectPoint0" };
+        for (var (f, n) = (130, 0); f < frames - 180; f += 180, n++)
+        {
+            // Every other round is the mirror of the one before, so the street comes back to where it was.
+            var x = n % 2 == 0 ? 0.10 : 0.90;
+            lines.Add(Line($"{f} tap {x:F2} 0.92"));
+            lines.Add(Line($"{f + 40} tap {1 - x:F2} 0.92"));
+            lines.Add(Line($"{f + 80} down 0.50 0.93"));
+            lines.Add(Line($"{f + 85} move {(x < 0.5 ? 0.97 : 0.03):F2} 0.93"));
+            lines.Add(Line($"{f + 110} move {(x < 0.5 ? 0.03 : 0.97):F2} 0.93"));
+            lines.Add(Line($"{f + 135} up"));
+            lines.Add(Line($"{f + 160} tap @{props[n % props.Length]}"));
         }
         return string.Join('\n', lines);
     }
