@@ -10,7 +10,6 @@ namespace LanternLane.Bench;
 /// </summary>
 internal static class FrameBench
 {
-    private const int WarmUpFrames = 720;
     private const double WarmUpSeconds = 2;
 
     private static readonly string ArtCache = Path.Combine(Path.GetTempPath(), "lantern-lane-bench-art");
@@ -55,16 +54,17 @@ internal static class FrameBench
         build.Restart();
         host.RunFrame(1f / 60f);
         var rebuildMs = build.Elapsed.TotalMilliseconds;
-        var total = WarmUpFrames + frames;
+        var warmUpFrames = ScenePlays.WarmUpFrames(scene);
+        var total = warmUpFrames + frames;
         _ = new ScriptRunner(host, InputScript.Parse(ScenePlays.For(scene, total)));
         // Warm up for a while in real time too, so work a scene starts in the background (pictures it shows
         // later) has finished and the measured frames are the scene's steady state. The number of frames is
         // fixed, whatever the machine's speed: the scripted round must stand at the same place when the measure starts.
         var warm = Stopwatch.StartNew();
-        for (var i = 3; i < WarmUpFrames; i++)
+        for (var i = 3; i < warmUpFrames; i++)
         {
             host.RunFrame(1f / 60f);
-            var due = WarmUpSeconds * (i - 2) / (WarmUpFrames - 3);
+            var due = WarmUpSeconds * (i - 2) / (warmUpFrames - 3);
             if (warm.Elapsed.TotalSeconds < due) Thread.Sleep(TimeSpan.FromSeconds(due - warm.Elapsed.TotalSeconds));
         }
 

@@ -13,7 +13,7 @@ internal static class ScenePlays
     {
         SceneNames.Flowers => Flowers(frames),
         SceneNames.Gifts => Gifts(frames),
-        SceneNames.Village => "5 tap @SelectPoint0\n" + TapsAndDrags(frames, 130),
+        SceneNames.Village => Village(frames),
         SceneNames.Fruit => Fruit(frames),
         SceneNames.Bedroom => Bedroom(frames),
         SceneNames.Burger => Burger(frames),
@@ -25,19 +25,42 @@ internal static class ScenePlays
 
     /// <summary>
     /// Taps and drags low across the window, the way a child plays, for the whole run; the places miss the
-    /// doors and buttons, so the scene under test stays the one measured. In the village a friend is picked
-    /// first, so the taps walk it and the held drags scroll the street.
+    /// doors and buttons, so the scene under test stays the one measured.
     /// </summary>
-    private static string TapsAndDrags(int frames, int first = 10)
+    private static string TapsAndDrags(int frames)
     {
         var lines = new List<string>();
-        for (var f = first; f < frames - 60; f += 90)
+        for (var f = 10; f < frames - 60; f += 90)
         {
             var x = (f / 90) % 2 == 0 ? 0.1 : 0.9;
             lines.Add(Line($"{f} tap {x:F2} 0.92"));
             lines.Add(Line($"{f + 20} down {x:F2} 0.93"));
             lines.Add(Line($"{f + 30} move {1 - x:F2} 0.93"));
             lines.Add(Line($"{f + 50} up"));
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>
+    /// A friend is picked once the load screen has slid away (a tap under it is the screen's, not the
+    /// street's) and has landed; then, every three seconds, it walks left and right, a held finger scrolls
+    /// the street one way and back, and one of the props is tapped wherever the street has put it.
+    /// </summary>
+    private static string Village(int frames)
+    {
+        string[] props = ["Mailbox", "StreetLamp", "Bird"];
+        var lines = new List<string> { "45 tap @SelectPoint0" };
+        for (var (f, n) = (130, 0); f < frames - 180; f += 180, n++)
+        {
+            // Every other round is the mirror of the one before, so the street comes back to where it was.
+            var x = n % 2 == 0 ? 0.10 : 0.90;
+            lines.Add(Line($"{f} tap {x:F2} 0.92"));
+            lines.Add(Line($"{f + 40} tap {1 - x:F2} 0.92"));
+            lines.Add(Line($"{f + 80} down 0.50 0.93"));
+            lines.Add(Line($"{f + 85} move {(x < 0.5 ? 0.97 : 0.03):F2} 0.93"));
+            lines.Add(Line($"{f + 110} move {(x < 0.5 ? 0.03 : 0.97):F2} 0.93"));
+            lines.Add(Line($"{f + 135} up"));
+            lines.Add(Line($"{f + 160} tap @{props[n % props.Length]}"));
         }
         return string.Join('\n', lines);
     }
@@ -140,9 +163,10 @@ internal static class ScenePlays
     }
 
     /// <summary>
-    /// A train game spread over the run: each car is pushed to the train as it arrives and each toy is
-    /// lifted clear of the others and let go over the middle car. The last toy waits past the end of the
-    /// run, so the train never leaves and the village never loads in the measured frames.
+    /// A train made up while the scene warms up: each car is pushed to the train as it arrives and each toy
+    /// but the last is lifted clear of the others and let go over the middle car. Then, every few seconds,
+    /// the train is pulled a little one way and the other by its first car and then by its last, and let
+    /// go. The last toy waits where it landed, so the train never leaves and the village never loads.
     /// </summary>
     private static string Train(int frames)
     {
@@ -161,7 +185,7 @@ internal static class ScenePlays
             lines.Add(Line($"{f + 12} move {over}"));
             lines.Add(Line($"{f + 22} up"));
         }
-        var step = (frames - 100) / 12;
+        const int step = 110;
         Car(1, 100, "0.40", "0.57");
         Toy(1, 100 + 2 * step, -5.2, "0.50 0.62");
         Toy(2, 100 + 3 * step, -2.4, "0.50 0.62");
@@ -171,9 +195,27 @@ internal static class ScenePlays
         Toy(5, 100 + 8 * step, 4.8, "0.50 0.62");
         Car(3, 100 + 9 * step, "0.30", "0.42");
         Toy(6, 100 + 11 * step, -4.6, "0.43 0.60");
-        Toy(7, frames + 1000, 5.2, "0.43 0.62");
+        for (var f = TrainCycleStart; f < frames - TrainCycle; f += TrainCycle)
+        {
+            lines.Add(Line($"{f} down @Car1"));
+            lines.Add(Line($"{f + 10} move 0.64 0.80"));
+            lines.Add(Line($"{f + 30} move 0.74 0.80"));
+            lines.Add(Line($"{f + 40} up"));
+            lines.Add(Line($"{f + 100} down @Car3"));
+            lines.Add(Line($"{f + 110} move 0.30 0.80"));
+            lines.Add(Line($"{f + 130} move 0.44 0.80"));
+            lines.Add(Line($"{f + 140} up"));
+        }
         return string.Join('\n', lines);
     }
+
+    private const int TrainCycleStart = 1420, TrainCycle = 200;
+
+    /// <summary>
+    /// Frames a scene is played before it is measured: long enough for the round's first-time events and
+    /// one whole cycle of the play that is then measured.
+    /// </summary>
+    public static int WarmUpFrames(string scene) => scene == SceneNames.Train ? TrainCycleStart + TrainCycle + 80 : 720;
 
     /// <summary>
     /// A round of bath play: the toy is flung over the rim and out of the room (another drops in), the

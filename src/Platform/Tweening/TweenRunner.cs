@@ -16,12 +16,13 @@ public sealed class TweenRunner : IOwnedWork, ISceneBoundWork
     internal const float DueTolerance = 1e-4f;
 
     private readonly GameHost _host;
-    private readonly List<TweenRecord> _active = new(64);
-    private readonly Stack<TweenRecord> _free = new();
+    private readonly List<TweenRecord> _active = new(PooledAtStart);
+    private readonly Stack<TweenRecord> _free = new(PooledAtStart);
 
     // Enough records made up front that a scene's usual work, and work made by completions before the
-    // records they replace are freed, never allocates in a steady frame (the balloons keep 43 at once).
-    private const int PooledAtStart = 64;
+    // records they replace are freed, never allocates in a steady frame (the balloons keep 43 at once,
+    // and more than 64 in calm mode, where decoration runs longer).
+    private const int PooledAtStart = 128;
 
     internal TweenRunner(GameHost host)
     {

@@ -12,10 +12,20 @@ public class GiftGame_LaunchDraggedObject : DraggedObject
 
     protected IDraggedObjectState state_launched { get; private set; } = null!;
 
+    // Made with the component (and remade for each copy), not when a toy built switched off first starts in play.
+    [NonSerialized] private GiftGame_LaunchedState _launched = new(Vector2.Zero);
+
+    protected override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        _launched = new GiftGame_LaunchedState(Vector2.Zero);
+    }
+
     protected override void Init()
     {
         base.Init();
-        state_launched = new GiftGame_LaunchedState(new Vector2(0f, _launchForce));
+        _launched.Force = new Vector2(0f, _launchForce);
+        state_launched = _launched;
     }
 
     public override void ResetDefault()

@@ -7,7 +7,8 @@ namespace GameEngine.Games.Gifts.Toys;
 /// <summary>Flying: pushed up every step, with no collider, so nothing stops it and nobody can catch it.</summary>
 public sealed class GiftGame_LaunchedState(Vector2 force) : IDraggedObjectState
 {
-    private readonly Vector2 _force = force;
+    /// <summary>The push of every step.</summary>
+    public Vector2 Force = force;
 
     public void Start(DraggedObject obj)
     {
@@ -16,7 +17,7 @@ public sealed class GiftGame_LaunchedState(Vector2 force) : IDraggedObjectState
         obj.Collider.Enabled = false;
     }
 
-    public void Update(DraggedObject obj) => obj.Rigidbody.AddForce(_force);
+    public void Update(DraggedObject obj) => obj.Rigidbody.AddForce(Force);
 
     public void End(DraggedObject obj) { }
 }
