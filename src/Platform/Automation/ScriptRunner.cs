@@ -46,6 +46,7 @@ public sealed class ScriptRunner : IInputSource
         {
             _held = false;
             _releaseNextFrame = false;
+            input.ReleasePointer(_pointer);
         }
         while (_next < _commands.Length && _commands[_next].Frame <= frame)
         {
@@ -55,6 +56,7 @@ public sealed class ScriptRunner : IInputSource
                 case ScriptVerb.Down:
                     _pointer = Resolve(command) ?? _pointer;
                     _held = true;
+                    input.PressPointer(_pointer);
                     break;
                 case ScriptVerb.Move:
                     _pointer = Resolve(command) ?? _pointer;
@@ -62,11 +64,13 @@ public sealed class ScriptRunner : IInputSource
                 case ScriptVerb.Up:
                     _pointer = Resolve(command) ?? _pointer;
                     _held = false;
+                    input.ReleasePointer(_pointer);
                     break;
                 case ScriptVerb.Tap:
                     _pointer = Resolve(command) ?? _pointer;
                     _held = true;
                     _releaseNextFrame = true;
+                    input.PressPointer(_pointer);
                     break;
                 case ScriptVerb.Key:
                     input.PressKey(Enum.Parse<Key>(command.Argument!));

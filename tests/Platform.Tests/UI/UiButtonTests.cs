@@ -36,16 +36,20 @@ public sealed class UiButtonTests
         Assert.Null(t.Host.Ui.ScreenCenterOf(obj));
     }
 
-    [Fact]
-    public void A_script_tap_on_the_button_by_name_clicks_it()
+    [Theory]
+    [InlineData("3 tap @PlayButton", 1)]
+    // A press and its release within one frame, as a quick finger gives them: still one click.
+    [InlineData("3 down @PlayButton\n3 up @PlayButton", 1)]
+    [InlineData("3 down @PlayButton\n3 up @PlayButton\n3 down @PlayButton\n3 up @PlayButton\n5 down @PlayButton\n6 up", 3)]
+    public void A_script_tap_on_the_button_by_name_clicks_it(string script, int expected)
     {
         using var t = new UiTestHost(800, 800);
         var button = Build(t);
         var clicks = 0;
         button.Clicked += () => clicks++;
-        _ = new ScriptRunner(t.Host, InputScript.Parse("3 tap @PlayButton"));
-        t.Step(6);
-        Assert.Equal(1, clicks);
+        _ = new ScriptRunner(t.Host, InputScript.Parse(script));
+        t.Step(8);
+        Assert.Equal(expected, clicks);
     }
 
     [Fact]
