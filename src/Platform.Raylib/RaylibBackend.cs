@@ -7,7 +7,10 @@ namespace Lantern.Platform.Raylib;
 /// <summary>The desktop window: GL drawing through rlgl quads, mouse as the primary pointer, keys, captures.</summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IInputSource
 {
-    private static readonly Dictionary<KeyboardKey, Key> KeyMap = BuildKeyMap();
+    // The game's key for each of raylib's key codes (None: not read). Plain arrays rather than a dictionary
+    // keyed by raylib's enum, whose generic code would be compiled at run time, on the first frame.
+    private static readonly Key[] KeyOf = BuildKeyMap();
+    private static readonly KeyboardKey[] ReadKeys = KeysRead();
     /// <summary>Frames a second while the window is in the background: the game is paused, and a laptop's battery is spared.</summary>
     private const int BackgroundFps = 10;
 
@@ -229,9 +232,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         }
         // raylib's queue keeps every press since the last frame, in order, even one released already.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
-            if (KeyMap.TryGetValue((KeyboardKey)code, out var key)) input.PressKey(key);
-        foreach (var (code, key) in KeyMap)
-            if (RL.IsKeyDown(code)) input.SetKeyHeld(key, true);
+            if (code > 0 && code < KeyOf.Length && KeyOf[code] != Key.None) input.PressKey(KeyOf[code]);
+        foreach (var code in ReadKeys)
+            if (RL.IsKeyDown(code)) input.SetKeyHeld(KeyOf[(int)code], true);
     }
 
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
@@ -269,19 +272,38 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         return new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
     }
 
-    private static Dictionary<KeyboardKey, Key> BuildKeyMap()
+    private static Key[] BuildKeyMap()
     {
-        var map = new List<(KeyboardKey, Key)>();
-        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
-        for (var i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.D0 + i));
-        for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
-        map.AddRange([
-            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
-            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl),
-            (KeyboardKey.RightControl, Key.RightControl),
-        ]);
-        return map.ToDictionary(p => p.Item1, p => p.Item2);
+        var map = new Key[(int)KeyboardKey.KeyboardMenu + 1];
+        for (var i = 0; i < 26; i++) map[(int)KeyboardKey.A + i] = Key.A + i;
+        for (var i = 0; i < 10; i++) map[(int)KeyboardKey.Zero + i] = Key.D0 + i;
+        for (var i = 0; i < 12; i++) map[(int)KeyboardKey.F1 + i] = Key.F1 + i;
+        map[(int)KeyboardKey.Escape] = Key.Escape;
+        map[(int)KeyboardKey.Enter] = Key.Enter;
+        map[(int)KeyboardKey.KpEnter] = Key.Enter;
+        map[(int)KeyboardKey.Space] = Key.Space;
+        map[(int)KeyboardKey.Tab] = Key.Tab;
+        map[(int)KeyboardKey.Backspace] = Key.Backspace;
+        map[(int)KeyboardKey.Left] = Key.Left;
+        map[(int)KeyboardKey.Right] = Key.Right;
+        map[(int)KeyboardKey.Up] = Key.Up;
+        map[(int)KeyboardKey.Down] = Key.Down;
+        map[(int)KeyboardKey.LeftAlt] = Key.LeftAlt;
+        map[(int)KeyboardKey.RightAlt] = Key.RightAlt;
+        map[(int)KeyboardKey.LeftShift] = Key.LeftShift;
+        map[(int)KeyboardKey.RightShift] = Key.RightShift;
+        map[(int)KeyboardKey.LeftControl] = Key.LeftControl;
+        map[(int)KeyboardKey.RightControl] = Key.RightControl;
+        return map;
+    }
+
+    private static KeyboardKey[] KeysRead()
+    {
+        var count = 0;
+        foreach (var key in KeyOf) if (key != Key.None) count++;
+        var codes = new KeyboardKey[count];
+        count = 0;
+        for (var code = 0; code < KeyOf.Length; code++) if (KeyOf[code] != Key.None) codes[count++] = (KeyboardKey)code;
+        return codes;
     }
 }

@@ -17,7 +17,12 @@ public static class GameAssets
     {
         try
         {
-            Parallel.Invoke(art.ValidateAll, () => CharacterBuilder.LoadRigs(art.Root), () => sounds.Preload([.. SoundGroups.Names, .. GameMusic.Loops]));
+            Parallel.Invoke(
+                art.ValidateAll,
+                () => CharacterBuilder.LoadRigs(art.Root),
+                () => sounds.Preload([.. SoundGroups.Names, .. GameMusic.Loops]),
+                // The first listing of the scenes' pictures loads their builders' tables: done here, the check after the window is only lookups.
+                () => _ = Pictures(GameScenes.Definitions()).Count());
         }
         catch (AggregateException e) when (e.Flatten().InnerExceptions.FirstOrDefault(x => x is ArtException) is ArtException first)
         {
@@ -26,8 +31,10 @@ public static class GameAssets
     }
 
     /// <summary>Every picture a registered scene, the persistent objects or a character names.</summary>
-    public static IEnumerable<string> Pictures(SceneManager scenes) =>
-        scenes.Names.SelectMany(n => scenes.GetDefinition(n).Art).Concat(StartupObjects.Art).Concat(CharacterBuilder.AllArt).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Pictures(SceneManager scenes) => Pictures(scenes.Names.Select(scenes.GetDefinition));
+
+    private static IEnumerable<string> Pictures(IEnumerable<SceneDefinition> scenes) =>
+        scenes.SelectMany(d => d.Art).Concat(StartupObjects.Art).Concat(CharacterBuilder.AllArt).Distinct(StringComparer.Ordinal);
 
     /// <summary>Each named picture is there and readable (the files were read by <see cref="CheckFiles"/>, so this only looks them up).</summary>
     public static void CheckReferences(GameHost host)

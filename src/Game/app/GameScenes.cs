@@ -8,14 +8,20 @@ public static class GameScenes
 {
     public const string First = IntroScene.SceneName;
 
+    /// <summary>Every scene's definition, in registration order.</summary>
+    public static IEnumerable<SceneDefinition> Definitions() =>
+    [
+        new IntroSceneBuilder(),
+        new VillageSceneBuilder(),
+        .. Games.MiniGames.All.Select(g => g.Builder),
+        new SandboxScene(),
+        new CharactersSceneBuilder(),
+        new GameEngine.Sounds.SoundCheckScene(),
+    ];
+
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(new IntroSceneBuilder());
-        scenes.Register(new VillageSceneBuilder());
-        Games.MiniGames.RegisterAll(scenes);
-        scenes.Register(new SandboxScene());
-        scenes.Register(new CharactersSceneBuilder());
-        scenes.Register(new GameEngine.Sounds.SoundCheckScene());
+        foreach (var definition in Definitions()) scenes.Register(definition);
     }
 
     /// <summary>The pictures the first frame of a run shows (the intro's when no scene is named), for drawing them before the window is up.</summary>

@@ -76,8 +76,11 @@ public sealed class Input
 
     private void QueuePointer()
     {
-        foreach (var e in _raw.PointerEvents)
+        // By index: a foreach through the read-only list would box its enumerator on every frame with a press.
+        var events = _raw.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Pressed == _queuedHeld) continue;
             _pointerQueue.Enqueue(e);
             _queuedHeld = e.Pressed;

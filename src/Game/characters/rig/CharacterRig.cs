@@ -7,8 +7,6 @@ namespace GameEngine.Characters;
 /// <summary>A character's rig as drawn: bones, sprites, face and garment switchers, points and house offsets (rig.json).</summary>
 internal sealed class CharacterRig
 {
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
-
     public string Name { get; set; } = "";
     public int Format { get; set; }
     public float Height { get; set; }
@@ -26,7 +24,7 @@ internal sealed class CharacterRig
     {
         try
         {
-            var rig = JsonSerializer.Deserialize<CharacterRig>(File.ReadAllText(path), Options) ?? throw new InvalidDataException("it is empty");
+            var rig = JsonSerializer.Deserialize(File.ReadAllText(path), RigJson.Default.CharacterRig) ?? throw new InvalidDataException("it is empty");
             rig.Check();
             return rig;
         }
@@ -133,3 +131,8 @@ internal sealed class RigPoint
     public string Bone { get; set; } = "";
     public float[] Position { get; set; } = [0, 0];
 }
+
+/// <summary>The rig's reader made at build time: reflection over the rig's classes would compile its code at every start.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(CharacterRig))]
+internal sealed partial class RigJson : JsonSerializerContext;
