@@ -32,10 +32,11 @@ internal sealed unsafe class RaylibAudioClip
         var samples = clip.Samples;
         fixed (short* data = samples)
         {
-            // raylib copies the samples into its own buffer; the clip keeps ours.
+            // raylib converts the samples into a buffer of its own, so a file's clip lets go of ours.
             var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data };
             entry._sounds[0] = RL.LoadSoundFromWave(wave);
         }
+        clip.ReleaseSamples();
         entry._soundCount = RL.IsSoundValid(entry._sounds[0]) ? 1 : 0;
         if (entry._soundCount == 0) Log.Warning($"The sound '{clip.Name}' could not be put on the sound device; it plays nothing.");
         return entry;
@@ -135,9 +136,13 @@ internal sealed unsafe class RaylibAudioClip
         _wav = null;
     }
 
-    /// <summary>A music stream reads its file as it plays, so the WAV it decodes lives in native memory until unloaded.</summary>
+    /// <summary>
+    /// A music stream decodes as it plays: from the clip's file when it has one, otherwise from a WAV copy
+    /// in native memory that lives until the clip is unloaded.
+    /// </summary>
     private Music LoadLoop()
     {
+        if (_clip.FilePath is { } path) return RaylibMusic.OpenLoop(path);
         if (_wav is null) _wav = WriteWav(_clip, out _wavBytes);
         return RaylibMusic.OpenLoop(_wav, _wavBytes);
     }
