@@ -29,14 +29,21 @@ internal sealed unsafe class RaylibAudioClip
     public static RaylibAudioClip Load(AudioClip clip)
     {
         var entry = new RaylibAudioClip(clip);
-        var samples = clip.Samples;
-        fixed (short* data = samples)
+        // The samples pass through native memory on their way to raylib's own buffer in the device's
+        // format: a managed copy of a long clip would be a large-object allocation, and could cost a
+        // full collection in the frame that first plays it.
+        var count = clip.SampleCount;
+        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(count, 1) * sizeof(short));
+        try
         {
-            // raylib converts the samples into a buffer of its own, so a file's clip lets go of ours.
+            clip.CopySamples(new Span<short>(data, count));
             var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data };
             entry._sounds[0] = RL.LoadSoundFromWave(wave);
         }
-        clip.ReleaseSamples();
+        finally
+        {
+            NativeMemory.Free(data);
+        }
         entry._soundCount = RL.IsSoundValid(entry._sounds[0]) ? 1 : 0;
         if (entry._soundCount == 0) Log.Warning($"The sound '{clip.Name}' could not be put on the sound device; it plays nothing.");
         return entry;
@@ -150,8 +157,7 @@ internal sealed unsafe class RaylibAudioClip
     /// <summary>The clip as WAV bytes in native memory, for raylib to decode; the caller frees them.</summary>
     internal static byte* WriteWav(AudioClip clip, out int length)
     {
-        var samples = clip.Samples;
-        var dataBytes = samples.Length * 2;
+        var dataBytes = clip.SampleCount * 2;
         length = 44 + dataBytes;
         var wav = (byte*)NativeMemory.Alloc((nuint)length);
         var span = new Span<byte>(wav, length);
@@ -168,7 +174,7 @@ internal sealed unsafe class RaylibAudioClip
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        MemoryMarshal.AsBytes(samples).CopyTo(span[44..]);
+        clip.CopySamples(MemoryMarshal.Cast<byte, short>(span[44..]));
         return wav;
     }
 }

@@ -5,15 +5,16 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// A sound as 16-bit PCM (interleaved when stereo), shared by every source that plays it. A clip read
-/// from a WAV file holds only its format and length until its samples are first needed, and gives them
-/// up again once the sound device has its own copy: a clip costs memory while it is being put on the device.
+/// from a WAV file holds only its format, length and where its samples lie: they are read from the file,
+/// straight into the caller's buffer, each time the sound device needs them, so a clip costs no memory
+/// of ours, and no work for the garbage collector, while it is not on the device.
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly short[]? _samples;
     private readonly string? _path;
     private readonly long _dataOffset;
-    private short[]? _samples;
-    private bool _unreadable;
+    private bool _toldUnreadable;
 
     private AudioClip(string name, int sampleRate, int channels, int frames, short[]? samples, string? path, long dataOffset)
     {
@@ -43,11 +44,8 @@ public sealed class AudioClip
     /// <summary>The WAV file the samples are read from; null for a clip made in memory.</summary>
     internal string? FilePath => _path;
 
-    /// <summary>Whether the samples are in memory now.</summary>
-    internal bool HasSamples => _samples is not null;
-
-    /// <summary>The samples; a file's are read at the first call, on the calling thread.</summary>
-    internal ReadOnlySpan<short> Samples => _samples ??= ReadSamples();
+    /// <summary>Interleaved samples in all: <see cref="Frames"/> times <see cref="Channels"/>.</summary>
+    internal int SampleCount => Frames * Channels;
 
     /// <summary>A clip made in code; <paramref name="samples"/> are interleaved frames.</summary>
     public static AudioClip Create(string name, int sampleRate, int channels, short[] samples)
@@ -85,38 +83,39 @@ public sealed class AudioClip
         return new AudioClip(Path.GetFileNameWithoutExtension(name), layout.SampleRate, layout.Channels, samples.Length / layout.Channels, samples, null, 0);
     }
 
-    /// <summary>Lets go of samples read from the file once the device has copied them; a later need reads them again.</summary>
-    internal void ReleaseSamples()
+    /// <summary>
+    /// Writes the <see cref="SampleCount"/> samples into <paramref name="destination"/>, from memory or from
+    /// the file. A file that can no longer be read gives silence (with one warning naming it), never an
+    /// error: it was checked at start-up, and a sound is not worth stopping a scene for.
+    /// </summary>
+    internal void CopySamples(Span<short> destination)
     {
-        if (_path is not null && !_unreadable) _samples = null;
-    }
-
-    public override string ToString() => $"{Name} ({Length:0.###} s)";
-
-    private short[] ReadSamples()
-    {
-        var samples = new short[Frames * Channels];
-        var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+        destination = destination[..SampleCount];
+        if (_samples is not null)
+        {
+            _samples.CopyTo(destination);
+            return;
+        }
+        var bytes = MemoryMarshal.AsBytes(destination);
+        var done = 0;
+        string? fault = null;
         try
         {
             using var file = File.OpenHandle(_path!);
-            var done = 0;
             while (done < bytes.Length && RandomAccess.Read(file, bytes[done..], _dataOffset + done) is var n and > 0) done += n;
-            if (done < bytes.Length)
-            {
-                _unreadable = true;
-                Log.Warning($"The sound '{_path}' is shorter than when the game started; its end plays as silence.");
-            }
+            if (done < bytes.Length) fault = "it is shorter than when the game started; its end plays as silence.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Checked at start-up and gone since: it keeps its length, so whatever is timed by it still is.
-            // Kept once read, so the warning is given once.
-            bytes.Clear();
-            _unreadable = true;
-            Log.Warning($"The sound '{_path}' could not be read: {e.Message} It plays as silence.");
+            done = 0;
+            fault = $"{e.Message} It plays as silence.";
         }
-        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
-        return samples;
+        bytes[done..].Clear();
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(destination, destination);
+        if (fault is null || _toldUnreadable) return;
+        _toldUnreadable = true;
+        Log.Warning($"The sound '{_path}' could not be read: {fault}");
     }
+
+    public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

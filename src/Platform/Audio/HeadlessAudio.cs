@@ -23,10 +23,14 @@ public sealed class HeadlessAudio : IAudioBackend
     /// <summary>Clips loaded and not unloaded.</summary>
     public int LoadedClips { get; private set; }
 
+    /// <summary>Clips loaded since creation, a reload after an unload counted again.</summary>
+    public int ClipLoads { get; private set; }
+
     // As a device's: a freed slot is taken by the next clip, so scenes coming and going grow nothing.
     public int LoadClip(AudioClip clip)
     {
         LoadedClips++;
+        ClipLoads++;
         var free = _clips.IndexOf(null);
         if (free >= 0)
         {

@@ -29,7 +29,7 @@ public sealed class AudioClipTests
         var clip = AudioClip.FromWav("padded.wav", WavBytes.Pcm16(4, 2, 44100, list));
 
         Assert.Equal(4, clip.Frames);
-        Assert.Equal([0, 37, 74, 111, 148, 185, 222, 259], clip.Samples.ToArray().Select(s => (int)s));
+        Assert.Equal([0, 37, 74, 111, 148, 185, 222, 259], Samples(clip).Select(s => (int)s));
     }
 
     public static TheoryData<string, byte[], string> BadFiles()
@@ -131,5 +131,12 @@ public sealed class AudioClipTests
 
         Assert.Equal([100, 300], library.GetGroup("happy").Select(c => c.Frames));
         Assert.Contains(Path.Combine(dir.Path, "happy_2.wav"), Assert.Single(log.At(LogLevel.Warning)));
+    }
+
+    private static short[] Samples(AudioClip clip)
+    {
+        var samples = new short[clip.SampleCount];
+        clip.CopySamples(samples);
+        return samples;
     }
 }
