@@ -50,13 +50,21 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public bool IsAudible => true;
 
+    // Clips come and go with scenes: a new one takes the first empty slot, so the list stays as long as the most ever loaded at once.
     public int LoadClip(AudioClip clip)
     {
-        _clips.Add(RaylibAudioClip.Load(clip));
+        var entry = RaylibAudioClip.Load(clip);
+        var free = _clips.IndexOf(null);
+        if (free >= 0)
+        {
+            _clips[free] = entry;
+            return free;
+        }
+        _clips.Add(entry);
         return _clips.Count - 1;
     }
 
-    // Handles stay stable: an unloaded clip leaves an empty slot.
+    // Handles of the other clips stay stable: an unloaded clip leaves an empty slot.
     public void UnloadClip(int clip)
     {
         if (clip < 0 || clip >= _clips.Count || _clips[clip] is not { } entry) return;

@@ -29,12 +29,20 @@ internal sealed unsafe class RaylibAudioClip
     public static RaylibAudioClip Load(AudioClip clip)
     {
         var entry = new RaylibAudioClip(clip);
-        var samples = clip.Samples;
-        fixed (short* data = samples)
+        // The samples pass through native memory on their way to raylib's own buffer in the device's
+        // format: a managed copy of a long clip would be a large-object allocation, and could cost a
+        // full collection in the frame that first plays it.
+        var count = clip.SampleCount;
+        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(count, 1) * sizeof(short));
+        try
         {
-            // raylib copies the samples into its own buffer; the clip keeps ours.
+            clip.CopySamples(new Span<short>(data, count));
             var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data };
             entry._sounds[0] = RL.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
         entry._soundCount = RL.IsSoundValid(entry._sounds[0]) ? 1 : 0;
         if (entry._soundCount == 0) Log.Warning($"The sound '{clip.Name}' could not be put on the sound device; it plays nothing.");
@@ -135,9 +143,13 @@ internal sealed unsafe class RaylibAudioClip
         _wav = null;
     }
 
-    /// <summary>A music stream reads its file as it plays, so the WAV it decodes lives in native memory until unloaded.</summary>
+    /// <summary>
+    /// A music stream decodes as it plays: from the clip's file when it has one, otherwise from a WAV copy
+    /// in native memory that lives until the clip is unloaded.
+    /// </summary>
     private Music LoadLoop()
     {
+        if (_clip.FilePath is { } path) return RaylibMusic.OpenLoop(path);
         if (_wav is null) _wav = WriteWav(_clip, out _wavBytes);
         return RaylibMusic.OpenLoop(_wav, _wavBytes);
     }
@@ -145,8 +157,7 @@ internal sealed unsafe class RaylibAudioClip
     /// <summary>The clip as WAV bytes in native memory, for raylib to decode; the caller frees them.</summary>
     internal static byte* WriteWav(AudioClip clip, out int length)
     {
-        var samples = clip.Samples;
-        var dataBytes = samples.Length * 2;
+        var dataBytes = clip.SampleCount * 2;
         length = 44 + dataBytes;
         var wav = (byte*)NativeMemory.Alloc((nuint)length);
         var span = new Span<byte>(wav, length);
@@ -163,7 +174,7 @@ internal sealed unsafe class RaylibAudioClip
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        MemoryMarshal.AsBytes(samples).CopyTo(span[44..]);
+        clip.CopySamples(MemoryMarshal.Cast<byte, short>(span[44..]));
         return wav;
     }
 }

@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Lantern.Platform.Raylib;
 
 /// <summary>
-/// One music stream: raylib decodes it a little at a time from a WAV copy of the clip in native
-/// memory, which lives as long as the stream, and wraps round from its end to its start without a gap.
+/// One music stream: raylib decodes it a little at a time, from the clip's file (or, for a clip made in
+/// memory, from a WAV copy of it in native memory that lives as long as the stream), and wraps round from
+/// its end to its start without a gap.
 /// </summary>
 internal sealed unsafe class RaylibMusic
 {
@@ -24,12 +25,26 @@ internal sealed unsafe class RaylibMusic
     /// <summary>The stream of a clip, or null (with one warning) when raylib cannot open it.</summary>
     public static RaylibMusic? Load(AudioClip clip)
     {
-        var wav = RaylibAudioClip.WriteWav(clip, out var length);
-        var music = OpenLoop(wav, length);
+        byte* wav = null;
+        Music music;
+        if (clip.FilePath is { } path) music = OpenLoop(path);
+        else
+        {
+            wav = RaylibAudioClip.WriteWav(clip, out var length);
+            music = OpenLoop(wav, length);
+        }
         if (RL.IsMusicValid(music)) return new RaylibMusic(music, wav);
-        System.Runtime.InteropServices.NativeMemory.Free(wav);
+        if (wav is not null) System.Runtime.InteropServices.NativeMemory.Free(wav);
         Log.Warning($"The music '{clip.Name}' could not be put on the sound device; it plays nothing.");
         return null;
+    }
+
+    /// <summary>A looping stream read from a WAV file as it plays.</summary>
+    public static Music OpenLoop(string path)
+    {
+        var music = RL.LoadMusicStream(path);
+        music.Looping = true;
+        return music;
     }
 
     /// <summary>A looping stream over WAV bytes that must outlive it.</summary>
@@ -87,7 +102,7 @@ internal sealed unsafe class RaylibMusic
     public void Unload()
     {
         RL.UnloadMusicStream(_music);
-        System.Runtime.InteropServices.NativeMemory.Free(_wav);
+        if (_wav is not null) System.Runtime.InteropServices.NativeMemory.Free(_wav);
         _wav = null;
     }
 }

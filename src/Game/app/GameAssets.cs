@@ -9,10 +9,11 @@ namespace GameEngine;
 /// Every picture, rig and sound the game refers to, checked at start-up the same way: a missing or
 /// broken picture or rig stops the game there with an <see cref="ArtException"/> naming the file; a
 /// broken sound is left out with one warning naming it. Nothing fails later, in the middle of a scene.
+/// A sound is checked by its header and length; its samples are read when a scene puts it on the device.
 /// </summary>
 public static class GameAssets
 {
-    /// <summary>Reads every file, side by side; meant for a pool thread while the window opens.</summary>
+    /// <summary>Checks every file, side by side; meant for a pool thread while the window opens.</summary>
     public static void CheckFiles(SvgPictureSource art, SoundLibrary sounds)
     {
         try

@@ -25,6 +25,8 @@ public sealed class VillageSceneBuilder : SceneDefinition
 
     public override string? Music => GameEngine.Sounds.GameMusic.VillageLoop;
 
+    public override IEnumerable<string> Sounds => ["character_hello", "bird_chirp", "open_gift", "balloon_takeoff", "sleep_murmur", "ui_tap"];
+
     public override IEnumerable<string> Art =>
     [
         .. StreetBuilder.Art, .. VillageProps.Art, .. BalloonBuilder.Art, .. SelectionBuilder.Art, .. CharacterBuilder.AllArt,

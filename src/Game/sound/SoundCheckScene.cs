@@ -9,6 +9,8 @@ public sealed class SoundCheckScene : SceneDefinition
 
     public override string Name => SceneName;
 
+    public override IEnumerable<string> Sounds => SoundGroups.Names;
+
     public override void Build(Scene scene)
     {
         new GameObject("MainCamera").AddComponent<Camera>().BackgroundColor = Color.FromHex("#D6F0FF");

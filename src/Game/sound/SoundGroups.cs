@@ -6,9 +6,11 @@ namespace GameEngine.Sounds;
 /// The game's sound groups and the one service that plays them for the whole run.
 ///
 /// One service, made at start-up and kept across scenes, rather than one per scene: every scene plays
-/// from the same groups, the clips are read from the sounds folder once, and the mute flag stays with
-/// the sources it mutes instead of being lost by a scene's new ones. In return the service stops its own
-/// channels when a scene ends, so a loop the scene left running does not sound on in the next.
+/// from the same groups, the clips' files are checked once, and the mute flag stays with the sources it
+/// mutes instead of being lost by a scene's new ones. In return the service stops its own channels when a
+/// scene ends, so a loop the scene left running does not sound on in the next. The service holds no
+/// sound on the device: a clip goes there when a scene first plays it and belongs to that scene, as its
+/// pictures do, so most groups cost nothing outside the one game that plays them.
 ///
 /// Settings: groups with variants pick at random, since in order they would stop on the last variant
 /// and repeat it; a group of one clip is ordered, which plays the same and draws nothing from the shared
@@ -36,13 +38,13 @@ public static class SoundGroups
     /// <summary>The groups that loop on a channel of their own.</summary>
     public static readonly string[] Loops = ["wateringcan", "shower"];
 
-    /// <summary>The groups with their clips from the sounds folder; a name with no clip is left out (the library warns).</summary>
+    /// <summary>The groups with their clips from the sounds folder, none yet on the device; a name with no clip is left out (the library warns).</summary>
     public static GameSoundGroup[] Load(AudioService audio)
     {
         var groups = new List<GameSoundGroup>(Names.Length);
         foreach (var name in Names)
         {
-            var clips = audio.LoadGroup(name);
+            var clips = audio.Sounds.GetGroup(name);
             if (clips.Count == 0) continue;
             var loops = Array.IndexOf(Loops, name) >= 0;
             groups.Add(new GameSoundGroup

@@ -90,7 +90,11 @@ public sealed class AudioService
     /// <summary>Voices started in this run: a measure of how busy the sound is.</summary>
     public long StartedCount => _started;
 
-    /// <summary>The clips of a sound group, ready on the device so their first play costs nothing.</summary>
+    /// <summary>
+    /// The clips of a sound group, ready on the device so their first play costs nothing. Loaded while a
+    /// scene is built or plays, they belong to it and are freed when it ends; loaded by the persistent
+    /// objects' build, they stay for the run.
+    /// </summary>
     public IReadOnlyList<AudioClip> LoadGroup(string group)
     {
         var clips = Sounds.GetGroup(group);
@@ -123,7 +127,8 @@ public sealed class AudioService
 
     /// <summary>
     /// The next scene is up: its loop is asked of the music (the same one plays on), and clips only the
-    /// previous scene used are freed. As with pictures, what the persistent objects load stays.
+    /// previous scene used are freed. As with pictures, what the persistent objects load stays. A clip
+    /// still sounding (a one-shot ringing out under the load screen) is not cut: the next scene takes it on.
     /// </summary>
     internal void SceneEnded(Scene previous, Scene next)
     {
@@ -132,7 +137,11 @@ public sealed class AudioService
         List<AudioClip>? ended = null;
         foreach (var (clip, loaded) in _loaded)
             if (loaded.Owner == previous.Name) (ended ??= []).Add(clip);
-        foreach (var clip in ended ?? []) UnloadClip(clip);
+        foreach (var clip in ended ?? [])
+        {
+            if (IsSounding(clip)) _loaded[clip] = (_loaded[clip].Handle, next.Name);
+            else UnloadClip(clip);
+        }
     }
 
     internal void Tick()
@@ -220,6 +229,13 @@ public sealed class AudioService
         voice.Handle = Backend.StartVoice(handle, source.VolumeFor(scale, _muted) * _effectsVolume, loop);
         source.LiveVoices++;
         _started++;
+    }
+
+    private bool IsSounding(AudioClip clip)
+    {
+        for (var i = 0; i < _voiceCount; i++)
+            if (_voices[i].Clip == clip) return true;
+        return false;
     }
 
     private void Cut(int index)

@@ -7,7 +7,7 @@ namespace Lantern.Platform;
 /// </summary>
 public sealed class HeadlessAudio : IAudioBackend
 {
-    private readonly List<AudioClip> _clips = [];
+    private readonly List<AudioClip?> _clips = [];
     private readonly List<MusicStream> _music = [];
     private Slot[] _voices = new Slot[32];
     private int _nextFree;
@@ -23,14 +23,33 @@ public sealed class HeadlessAudio : IAudioBackend
     /// <summary>Clips loaded and not unloaded.</summary>
     public int LoadedClips { get; private set; }
 
+    /// <summary>Clips loaded since creation, a reload after an unload counted again.</summary>
+    public int ClipLoads { get; private set; }
+
+    // As a device's: a freed slot is taken by the next clip, so scenes coming and going grow nothing.
     public int LoadClip(AudioClip clip)
     {
-        _clips.Add(clip);
         LoadedClips++;
+        ClipLoads++;
+        var free = _clips.IndexOf(null);
+        if (free >= 0)
+        {
+            _clips[free] = clip;
+            return free;
+        }
+        _clips.Add(clip);
         return _clips.Count - 1;
     }
 
-    public void UnloadClip(int clip) => LoadedClips--;
+    public void UnloadClip(int clip)
+    {
+        if (clip < 0 || clip >= _clips.Count || _clips[clip] is null) return;
+        _clips[clip] = null;
+        LoadedClips--;
+    }
+
+    /// <summary>Whether that clip is loaded now.</summary>
+    public bool IsLoaded(AudioClip clip) => _clips.Contains(clip);
 
     public int StartVoice(int clip, float volume, bool loop)
     {

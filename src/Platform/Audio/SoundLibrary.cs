@@ -4,8 +4,9 @@ namespace Lantern.Platform;
 
 /// <summary>
 /// Clips by name from a folder of WAV files: "name.wav" is a clip; a group is "group.wav" and/or
-/// "group_1.wav", "group_2.wav" … (variants, numbered without gaps). Each file is read once; a group
-/// file that is not a usable WAV is left out of its group with one warning naming it.
+/// "group_1.wav", "group_2.wav" … (variants, numbered without gaps). Each file's header is checked once,
+/// its samples are read when the device first needs them; a group file that is not a usable WAV is left
+/// out of its group with one warning naming it.
 /// </summary>
 public sealed class SoundLibrary(string folder)
 {
@@ -41,7 +42,7 @@ public sealed class SoundLibrary(string folder)
         return _groups.GetOrAdd(group, [.. clips]);
     }
 
-    /// <summary>Reads the groups side by side (at start-up, while the window opens), so later lookups only find them.</summary>
+    /// <summary>Checks the groups' files side by side (at start-up, while the window opens), so later lookups only find them.</summary>
     public void Preload(IEnumerable<string> groups) => Parallel.ForEach(groups, group => GetGroup(group));
 
     private void Add(List<AudioClip> clips, string name)

@@ -124,6 +124,7 @@ public sealed class SceneManager
         _host.Lifecycle.BeginBatch();
         try
         {
+            foreach (var group in _definitions[name].Sounds) _host.Audio.LoadGroup(group);
             _definitions[name].Build(scene);
         }
         finally

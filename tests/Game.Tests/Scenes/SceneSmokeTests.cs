@@ -4,7 +4,10 @@ using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Scenes;
 
-/// <summary>Every scene the game registers runs headless for a while, tapped and dragged, without a warning or an error.</summary>
+/// <summary>
+/// Every scene the game registers runs headless for a while, tapped and dragged, without a warning or an
+/// error, and plays only sounds put on the device as it was built (none waits for its first play).
+/// </summary>
 public sealed class SceneSmokeTests
 {
     private const int Frames = 300;
@@ -18,7 +21,7 @@ public sealed class SceneSmokeTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void The_scene_runs_without_a_warning_or_an_error(string scene)
+    public void The_scene_runs_without_a_warning_or_an_error_and_with_its_sounds_ready_from_its_build(string scene)
     {
         using var t = new TestHost();
         using var problems = new LogLines(LogLevel.Warning);
@@ -33,9 +36,13 @@ public sealed class SceneSmokeTests
             120 up
             200 tap 0.7 0.4
             """));
-        for (var i = 0; i < Frames && !t.Host.QuitRequested; i++) t.Step();
+        t.Step();
+        Assert.Equal(scene, t.Host.Scenes.ActiveScene.Name);
+        var loadedInBuild = t.Backend.Audio.ClipLoads;
+        for (var i = 1; i < Frames && !t.Host.QuitRequested; i++) t.Step();
 
         Assert.Empty(problems.Lines);
+        Assert.Equal(loadedInBuild, t.Backend.Audio.ClipLoads);
         Assert.Equal(scene, t.Host.Scenes.ActiveScene.Name);
     }
 }

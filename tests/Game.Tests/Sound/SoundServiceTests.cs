@@ -18,7 +18,7 @@ public sealed class SoundServiceTests
     }
 
     [Fact]
-    public void The_run_service_has_every_group_with_its_clips_and_the_loops_on_their_own_channels()
+    public void The_run_service_has_every_group_with_its_clips_and_the_loops_on_their_own_channels_and_holds_none_on_the_device()
     {
         using var t = new TestHost();
         using var warnings = new LogLines(LogLevel.Warning);
@@ -35,8 +35,14 @@ public sealed class SoundServiceTests
             }
             Assert.Equal(3, service.sources.Count);
             Assert.Equal(SoundGroups.LoopVolume, service.clips.Single(g => g.name == "shower").source!.Volume);
+            Assert.Equal(0, t.Backend.Audio.LoadedClips);
             Assert.Equal(2f, GameSound.Play("balloon_pumping"), 2);
             Assert.Equal(0.5f, GameSound.Play("box_moved"), 2);
+            // What a scene plays belongs to it, and goes once it has rung out and the scene has ended.
+            Assert.Equal(2, t.Backend.Audio.LoadedClips);
+            t.Step(130);
+            t.Load("Gifts", _ => { });
+            Assert.Equal(0, t.Backend.Audio.LoadedClips);
         }
         finally
         {

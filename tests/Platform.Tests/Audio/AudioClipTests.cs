@@ -29,7 +29,7 @@ public sealed class AudioClipTests
         var clip = AudioClip.FromWav("padded.wav", WavBytes.Pcm16(4, 2, 44100, list));
 
         Assert.Equal(4, clip.Frames);
-        Assert.Equal([0, 37, 74, 111, 148, 185, 222, 259], clip.Samples.ToArray().Select(s => (int)s));
+        Assert.Equal([0, 37, 74, 111, 148, 185, 222, 259], Samples(clip).Select(s => (int)s));
     }
 
     public static TheoryData<string, byte[], string> BadFiles()
@@ -72,6 +72,50 @@ public sealed class AudioClipTests
         var wav = WavBytes.Riff([WavBytes.Chunk("fmt ", fmt), WavBytes.Chunk("data", new byte[200])]);
 
         Assert.Equal(100, AudioClip.FromWav("ext.wav", wav).Frames);
+    }
+
+    [Fact]
+    public void A_file_clip_is_checked_by_its_header_and_reads_its_samples_from_the_file_each_time_they_are_needed()
+    {
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, "tone.wav");
+        // A chunk after the data: the length comes from the data chunk, not the file's size.
+        var wav = WavBytes.Riff([WavBytes.Format(1, 2, 22050, 16, 4), WavBytes.Chunk("data", [.. Enumerable.Range(0, 16).Select(i => (byte)i)]), WavBytes.Chunk("LIST", [9])]);
+        File.WriteAllBytes(path, wav);
+
+        var clip = AudioClip.Load(path);
+        Assert.Equal((4, 2, 22050, "tone"), (clip.Frames, clip.Channels, clip.SampleRate, clip.Name));
+        Assert.Equal([0x0100, 0x0302, 0x0504, 0x0706, 0x0908, 0x0B0A, 0x0D0C, 0x0F0E], Samples(clip).Select(s => (int)s));
+
+        // Nothing was kept from the first read: new bytes in place are what the next read gives.
+        using (var file = File.OpenWrite(path))
+        {
+            file.Position = wav.Length - 10 - 16;
+            file.Write(new byte[] { 0xFF, 0x7F });
+        }
+        Assert.Equal(short.MaxValue, Samples(clip)[0]);
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("cut short")]
+    public void A_file_that_changes_after_its_check_plays_as_silence_of_its_length_with_one_warning(string change)
+    {
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, "tone.wav");
+        var wav = WavBytes.Pcm16(100);
+        File.WriteAllBytes(path, wav);
+        var clip = AudioClip.Load(path);
+        if (change == "deleted") File.Delete(path);
+        else File.WriteAllBytes(path, wav[..(wav.Length - 100)]);
+        using var log = new LogRecorder("tone.wav");
+
+        var first = Samples(clip);
+        var second = Samples(clip);
+
+        Assert.Equal(100, clip.Frames);
+        Assert.All(first[^50..].Concat(second[^50..]), s => Assert.Equal(0, s));
+        Assert.Contains(path, Assert.Single(log.At(LogLevel.Warning)));
     }
 
     [Fact]
@@ -131,5 +175,12 @@ public sealed class AudioClipTests
 
         Assert.Equal([100, 300], library.GetGroup("happy").Select(c => c.Frames));
         Assert.Contains(Path.Combine(dir.Path, "happy_2.wav"), Assert.Single(log.At(LogLevel.Warning)));
+    }
+
+    private static short[] Samples(AudioClip clip)
+    {
+        var samples = new short[clip.SampleCount];
+        clip.CopySamples(samples);
+        return samples;
     }
 }

@@ -1,3 +1,5 @@
+using Lantern.Platform.Tests.Storage;
+
 namespace Lantern.Platform.Tests.Audio;
 
 /// <summary>Sources on the headless device, stepped at 1/60 s: the device sees what a speaker would play.</summary>
@@ -257,5 +259,58 @@ public sealed class AudioSourceTests
         Assert.Equal(1, t.Backend.Audio.LoadedClips);
         Assert.Equal(1, t.Host.Audio.LoadedCount);
         Assert.Equal(0, t.Backend.Audio.ActiveVoices);
+    }
+
+    [Fact]
+    public void A_clip_still_sounding_when_its_scene_ends_rings_on_into_the_next_and_is_freed_after_that()
+    {
+        using var t = new TestHost();
+        AudioSource speaker = null!;
+        t.Host.Scenes.BuildPersistent(() => speaker = new GameObject("Speaker").AddComponent<AudioSource>());
+        var ring = Clip(1, "ring");
+        t.Load("First", _ => { });
+        speaker.PlayOneShot(ring);
+
+        t.Load("Second", _ => { });
+        Assert.Equal(1, t.Backend.Audio.VoicesOf(ring));
+        FramesUntilSilent(t, speaker);
+        Assert.True(t.Backend.Audio.IsLoaded(ring));
+
+        t.Load("Third", _ => { });
+        Assert.False(t.Backend.Audio.IsLoaded(ring));
+        Assert.Equal(0, t.Host.Audio.LoadedCount);
+    }
+
+    [Fact]
+    public void A_scenes_sound_groups_are_on_the_device_while_it_is_built_and_those_the_next_scene_names_too_stay()
+    {
+        using var dir = new TempDirectory();
+        foreach (var name in new[] { "tap", "splash_1", "splash_2", "chime" }) File.WriteAllBytes(Path.Combine(dir.Path, name + ".wav"), WavBytes.Pcm16(441));
+        using var t = new TestHost();
+        var audio = t.Host.Audio;
+        audio.Sounds = new SoundLibrary(dir.Path);
+        var device = t.Backend.Audio;
+        var seenInBuild = -1;
+        t.Host.Scenes.Register(new GroupsScene("Pond", ["tap", "splash"], () => seenInBuild = device.LoadedClips));
+        t.Host.Scenes.Register(new GroupsScene("Hall", ["tap", "chime"], () => { }));
+
+        t.Host.Scenes.LoadScene("Pond");
+        t.Step();
+        Assert.Equal(3, seenInBuild);
+        var loads = device.ClipLoads;
+        t.Host.Scenes.LoadScene("Hall");
+        t.Step();
+
+        Assert.Equal(loads + 1, device.ClipLoads);
+        Assert.Equal([true, false, false, true], new[] { "tap", "splash_1", "splash_2", "chime" }.Select(n => device.IsLoaded(audio.Sounds.GetClip(n))));
+    }
+
+    private sealed class GroupsScene(string name, string[] sounds, Action build) : SceneDefinition
+    {
+        public override string Name => name;
+
+        public override IEnumerable<string> Sounds => sounds;
+
+        public override void Build(Scene scene) => build();
     }
 }

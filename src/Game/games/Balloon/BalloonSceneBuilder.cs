@@ -40,6 +40,8 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
 
     public override string Name => SceneNames.Balloon;
 
+    public override IEnumerable<string> Sounds => ["happy", "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom"];
+
     protected override IEnumerable<string> GameArt => [TableArt, BalloonArt, GlareArt, SheenArt, RopeArt, ShardArt];
 
     protected override bool PlacesCharacters => false;

@@ -59,6 +59,8 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
 
     public override string Name => SceneNames.Bathroom;
 
+    public override IEnumerable<string> Sounds => ["happy", "shower", "ui_tap"];
+
     protected override IEnumerable<string> GameArt =>
         [TubFrontArt, SoapArt, ShowerArt, BubbleArt, DropArt, .. ToyKinds.Select(ToyArt)];
 

@@ -41,6 +41,8 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
 
     public override string Name => SceneNames.Bedroom;
 
+    public override IEnumerable<string> Sounds => ["clock_ring", "radio_tune", "lamp_click", "blanket"];
+
     protected override Vector3 FirstCharacterSpot => new(-3.4f, -1.2f, 0);
 
     protected override Vector3 SecondCharacterSpot => new(3.4f, -1.2f, 0);

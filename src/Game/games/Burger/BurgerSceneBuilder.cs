@@ -62,6 +62,8 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
 
     public override string Name => SceneNames.Burger;
 
+    public override IEnumerable<string> Sounds => ["happy", "eating", "item_drop", "game_complete", "ui_tap"];
+
     protected override IEnumerable<string> GameArt => [PlateArt, SparkleArt, CrumbArt, .. Pieces.Select(p => p.Art), .. Pieces.Select(p => p.Bowl).Distinct()];
 
     protected override Vector3 FirstCharacterSpot => new(-3.4f, -2.0f, 0);

@@ -13,6 +13,8 @@ public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
 
     public override string Name => SceneNames.Flowers;
 
+    public override IEnumerable<string> Sounds => ["happy", "grow", "grow_complete", "wateringcan"];
+
     protected override IEnumerable<string> GameArt => FlowerBedBuilder.Art;
 
     // Either side of the bed, and far enough from the can's place that lifting it waters nobody.

@@ -49,6 +49,8 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
 
     public override string Name => SceneNames.Fruit;
 
+    public override IEnumerable<string> Sounds => ["happy", "fruit_splat"];
+
     protected override IEnumerable<string> GameArt =>
         [JuiceArt, .. Kinds.SelectMany(k => new[] { Picture(k.Kind), Picture(k.Kind) + "_half1", Picture(k.Kind) + "_half2" })];
 

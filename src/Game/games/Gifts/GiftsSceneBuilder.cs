@@ -48,6 +48,8 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
 
     public override string Name => SceneNames.Gifts;
 
+    public override IEnumerable<string> Sounds => ["happy", "box_dropped", "box_moved", "open_gift", "eating", "ui_tap"];
+
     protected override IEnumerable<string> GameArt => [.. Wrappings, SparkleArt, WheelArt, .. ToyTable.Select(t => t.Art)];
 
     protected override int RaycastMask => 1 << ToyLayer;

@@ -73,6 +73,8 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
 
     public override string Name => SceneNames.Train;
 
+    public override IEnumerable<string> Sounds => ["happy", "loco", "item_drop", "game_complete", "ui_tap"];
+
     protected override IEnumerable<string> GameArt =>
         [LocoArt, WheelArt, SmokeArt, SparkleArt, .. WagonArt, .. ToySets.SelectMany(s => s).Select(t => t.Art).Distinct()];
 
