@@ -4,7 +4,7 @@ using Lantern.Platform;
 
 namespace GameEngine.UISystem;
 
-/// <summary>The UI pieces scenes share: a manager with the quit question, the picture message box, hold-to-activate buttons and their hint.</summary>
+/// <summary>The UI pieces scenes share: a manager with the quit question, the gate and the picture message box, hold-to-activate buttons and their hint.</summary>
 public static class UiKit
 {
     public const float HoldSeconds = 2f;
@@ -15,9 +15,12 @@ public static class UiKit
     public static readonly Color Dim = new(0.29f, 0.23f, 0.21f, 0.6f);
 
     public static IEnumerable<string> Art =>
-        ["ui/panel_small", "ui/yes_button", "ui/no_button", "ui/hold_hint", "ui/hold_dot_empty", "ui/hold_dot_full", .. MessageIcons.Art];
+        ["ui/panel_small", "ui/yes_button", "ui/no_button", "ui/hold_hint", "ui/hold_dot_empty", "ui/hold_dot_full", .. MessageIcons.Art, .. GateBuilder.Art];
 
-    /// <summary>A full-screen UI root with a manager whose back key, when nothing else takes it, asks whether to quit.</summary>
+    /// <summary>
+    /// A full-screen UI root with a manager whose back key, when nothing else takes it, asks whether to quit; with
+    /// the grown-ups' gate and the message box as its windows.
+    /// </summary>
     public static UISystem Manager(string name, AssetStore assets)
     {
         var root = SceneUi.FullScreen(name);
@@ -28,6 +31,7 @@ public static class UiKit
         var quit = root.AddComponent<QuitQuestion>();
         manager.HardBackEventObject = quit.GameObject;
         manager.HardBackEventFunc = nameof(QuitQuestion.Ask);
+        GateBuilder.Build(assets, root.Transform);
         AddMessageBox(assets, root.Transform);
         return manager;
     }

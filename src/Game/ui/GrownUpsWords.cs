@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace GameEngine.UISystem;
+
+/// <summary>
+/// Every word the game shows, all of it for grown-ups (the gate, the address box, the corner), in one table so
+/// another language is one more table. Nothing a child meets in play is text.
+/// </summary>
+public static class GrownUpsWords
+{
+    public const string Sound = "Sound";
+    public const string Music = "Music";
+    public const string Effects = "Effects";
+    public const string Banner = "Banner";
+    public const string PlayTimeADay = "Play time a day";
+    public const string Calm = "Calm mode: fewer particles, softer sounds";
+    public const string VideoChannel = "Video channel";
+    public const string Leave = "Leave the game";
+    public const string Recorded = "What the game recorded on this computer";
+    public const string Delete = "Delete it";
+    public const string NothingLeaves = "Nothing leaves this computer.";
+    public const string NothingRecorded = "Nothing played in the last 7 days.";
+    public const string LastSevenDays = "Played in the last 7 days:";
+    public const string NoLimit = "no limit";
+    public const string OpenAddress = "Open this address in the web browser?";
+    public const string DeleteQuestion = "Delete everything the game recorded?";
+    public const string GateWait = "Wrong answer. Try again in:";
+
+    /// <summary>The games by their scene names, as a parent would call them.</summary>
+    private static readonly Dictionary<string, string> Games = new(StringComparer.Ordinal)
+    {
+        [SceneNames.Gifts] = "Gifts",
+        [SceneNames.Fruit] = "Fruit",
+        [SceneNames.Bedroom] = "Bedtime",
+        [SceneNames.Burger] = "Burger",
+        [SceneNames.Balloon] = "Balloons",
+        [SceneNames.Flowers] = "Flowers",
+        [SceneNames.Bathroom] = "Bath",
+        [SceneNames.Train] = "Train",
+    };
+
+    public static string Game(string scene) => Games.TryGetValue(scene, out var name) ? name : scene;
+
+    public static string Minutes(int minutes) => string.Create(CultureInfo.InvariantCulture, $"{minutes} min");
+
+    public static string TimeLeftToday(int minutes) => string.Create(CultureInfo.InvariantCulture, $"{minutes} min left today");
+
+    public static string Visits(string game, int visits, int minutes) =>
+        string.Create(CultureInfo.InvariantCulture, $"{game}: {visits} {(visits == 1 ? "visit" : "visits")}, {minutes} min");
+}
