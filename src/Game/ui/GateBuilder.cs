@@ -10,7 +10,7 @@ namespace GameEngine.UISystem;
 /// </summary>
 public static class GateBuilder
 {
-    public static IEnumerable<string> Art => ["ui/panel", "ui/gate_key", "ui/yes_button", "ui/no_button", "ui/limit_off"];
+    public static IEnumerable<string> Art => ["ui/panel", "ui/gate_key", "ui/yes_button", "ui/no_button", "ui/limit_10"];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Ink = Color.FromHex("#4A3B35");
@@ -41,7 +41,7 @@ public static class GateBuilder
         SceneUi.Button("GateOk", assets.GetSprite("ui/yes_button"), Centre, new Vector2(KeySize, KeySize), KeyAt(2, 3), gate.Confirm, gate.Keypad.Transform);
 
         gate.Waiting = SceneUi.FullScreen("GateWaiting", card.Transform);
-        var clock = SceneUi.Image("GateWaitClock", assets.GetSprite("ui/limit_off"), Centre, new Vector2(150, 150), new Vector2(0, 130), gate.Waiting.Transform);
+        var clock = SceneUi.Image("GateWaitClock", assets.GetSprite("ui/limit_10"), Centre, new Vector2(150, 150), new Vector2(0, 130), gate.Waiting.Transform);
         clock.GetComponent<UiImage>()!.RaycastTarget = false;
         Text("GateWaitText", gate.Waiting.Transform, new Vector2(0, -10), new Vector2(860, 60), 40f).Text = GrownUpsWords.GateWait;
         gate.WaitSeconds = Text("GateWaitSeconds", gate.Waiting.Transform, new Vector2(0, -110), new Vector2(300, 110), 84f);

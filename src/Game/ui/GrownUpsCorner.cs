@@ -22,9 +22,9 @@ public static class GrownUpsCorner
 
     // Canvas units on the card (1300 × 820): the switches with their words under them, the volume rows, then
     // what was recorded.
-    private const float SwitchY = 250f;
+    private const float SwitchY = 245f;
     private const float SwitchSpacing = 205f;
-    private const float SwitchWordsY = 138f;
+    private const float SwitchWordsY = 135f;
     private const float RecordedY = -100f;
 
     public static UISystem Build(AssetStore assets)
@@ -57,7 +57,7 @@ public static class GrownUpsCorner
         screen.GameObject.AddComponent<UiImage>().Color = UiKit.Dim;
 
         var card = SceneUi.Image("GrownUpsCard", assets.GetSprite("ui/panel"), Centre, new Vector2(1300, 820), default, screen.Transform);
-        var back = SceneUi.Image("BackButton", assets.GetSprite("ui/back_button"), new Vector2(0, 1), new Vector2(100, 100), new Vector2(30, -30), card.Transform);
+        var back = SceneUi.Image("BackButton", assets.GetSprite("ui/back_button"), new Vector2(0, 1), new Vector2(90, 90), new Vector2(18, -14), card.Transform);
         back.AddComponent<UIScreenBackButton>();
         back.AddComponent<UiButton>();
 
@@ -83,7 +83,7 @@ public static class GrownUpsCorner
         for (var i = 0; i < words.Length; i++)
         {
             var x = SwitchSpacing * (i - (words.Length - 1) / 2f);
-            var label = Words($"{row.Transform.GetChild(i).GameObject.Name}Words", words[i], new Vector2(x, SwitchWordsY), new Vector2(SwitchSpacing - 8, 100), 24f, card.Transform);
+            var label = Words($"{row.Transform.GetChild(i).GameObject.Name}Words", words[i], new Vector2(x, SwitchWordsY), new Vector2(SwitchSpacing - 8, 100), 22f, card.Transform);
             if (i == 2) panel.PlayLimitText = label;
         }
         GrownUpsVolumeRows.Build(assets, screen, card.Transform);
@@ -116,7 +116,7 @@ public static class GrownUpsCorner
     /// <summary>A button whose look is one of its children, switched by whoever owns the setting.</summary>
     private static GameObject Toggle(string name, Action clicked, Transform parent)
     {
-        var obj = SceneUi.Image(name, null, Centre, new Vector2(150, 150), default, parent);
+        var obj = SceneUi.Image(name, null, Centre, new Vector2(120, 120), default, parent);
         obj.GetComponent<UiImage>()!.Color = new Color(1f, 1f, 1f, 0f);
         obj.AddComponent<UiButton>().Clicked += clicked;
         return obj;

@@ -106,5 +106,6 @@ public sealed class GrownUpsGate : UIWindow
         Typed.Text = Blanks(_question);
     }
 
-    private static string Blanks(GateQuestion question) => question.Typed.PadRight(GateQuestion.Digits, '_');
+    /// <summary>The typed digits with a blank for each one to come: "_ _", "7 _", "7 2".</summary>
+    private static string Blanks(GateQuestion question) => string.Join(' ', question.Typed.PadRight(GateQuestion.Digits, '_').ToCharArray());
 }

@@ -45,6 +45,8 @@ public static class GrownUpsWords
 
     public static string TimeLeftToday(int minutes) => string.Create(CultureInfo.InvariantCulture, $"{minutes} min left today");
 
+    public static string HouseVisits(int visits) => string.Create(CultureInfo.InvariantCulture, $"Games played in the houses: {visits}");
+
     public static string Visits(string game, int visits, int minutes) =>
         string.Create(CultureInfo.InvariantCulture, $"{game}: {visits} {(visits == 1 ? "visit" : "visits")}, {minutes} min");
 }

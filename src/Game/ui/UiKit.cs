@@ -43,13 +43,14 @@ public static class UiKit
         window.AddComponent<UiImage>().Color = Dim;
         var box = window.AddComponent<PictureMessageBox>();
         var card = SceneUi.Image("MessageBoxCard", assets.GetSprite("ui/panel_small"), new Vector2(0.5f, 0.5f), new Vector2(760, 520), default, window.Transform);
-        box.Icon = SceneUi.Image("MessageBoxIcon", null, new Vector2(0.5f, 0.5f), new Vector2(190, 190), new Vector2(0, 80), card.Transform).GetComponent<UiImage>()!;
+        box.Icon = SceneUi.Image("MessageBoxIcon", null, new Vector2(0.5f, 0.5f), new Vector2(160, 160), new Vector2(0, 70), card.Transform).GetComponent<UiImage>()!;
         box.Icon.RaycastTarget = false;
         box.Icons = [.. MessageIcons.Art.Select(assets.GetSprite)];
-        box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 200), 44f);
-        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -40), 32f);
+        // Words only for grown-ups' questions (where a link goes, what is deleted); the child's quit question has none.
+        box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 192), 34f);
+        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -48), 28f);
         var grid = SceneUi.FullScreen("MessageBoxButtons", card.Transform);
-        grid.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -130));
+        grid.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -158));
         box.ButtonGrid = grid.AddComponent<UIGrid>();
         box.ButtonGrid.IsCenter = true;
         box.ButtonGrid.cellWidth = 240f;
@@ -101,9 +102,10 @@ public static class UiKit
     private static UiText Text(string name, Transform parent, Vector2 offset, float size)
     {
         var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(680, 80), offset);
+        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(680, 90), offset);
         var text = obj.AddComponent<UiText>();
         text.FontSize = size;
+        text.Wrap = true;
         text.Color = Color.FromHex("#4A3B35");
         text.RaycastTarget = false;
         obj.SetActive(false);

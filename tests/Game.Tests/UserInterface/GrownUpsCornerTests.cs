@@ -131,21 +131,21 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     }
 
     [Fact]
-    public void The_recorded_events_read_per_game_in_visits_and_minutes_and_the_delete_empties_them()
+    public void The_recorded_events_read_as_visits_and_minutes_per_game_and_the_delete_empties_them()
     {
-        _analytics.Write(SceneNames.Gifts, "Load", 0);
-        _analytics.Write(SceneNames.Village, "Load", 0);
-        _analytics.Write(SceneNames.Bathroom, "Load", 0);
-        // 2 minutes of frames, as the bathroom game records when it returns.
+        // Two houses left for the village; the bath timed itself (2 minutes of frames), the balloons twice.
+        _analytics.Write("Start", "Into", 0);
+        _analytics.Write(SceneNames.Intro, "Time", 150);
         _analytics.Write(SceneNames.Bathroom, "Time", 7200);
         _analytics.Write(SceneNames.Village, "Load", 0);
-        _analytics.Write(SceneNames.Gifts, "Load", 0);
+        _analytics.Write(SceneNames.Balloon, "Time", 1800);
+        _analytics.Write(SceneNames.Balloon, "Time", 1800);
+        _analytics.Write(SceneNames.Village, "Load", 0);
         UI.ShowScreen("GrownUpsScreen");
 
         var lines = Panel.AnalyticsText.Text.Split('\n');
-        Assert.Equal(GrownUpsWords.LastSevenDays, lines[0]);
-        Assert.Matches(@"^Gifts: 2 visits, 0 min +Bath: 1 visit, 2 min$", lines[1]);
-        Assert.Equal(GrownUpsWords.NothingLeaves, lines[^1]);
+        Assert.Equal([GrownUpsWords.LastSevenDays, "Games played in the houses: 2", GrownUpsWords.NothingLeaves], new[] { lines[0], lines[1], lines[^1] });
+        Assert.Matches(@"^Balloons: 2 visits, 1 min +Bath: 1 visit, 2 min$", lines[2]);
 
         Panel.DeleteNow();
 
