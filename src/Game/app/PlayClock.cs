@@ -40,6 +40,9 @@ public sealed class PlayClock : Behaviour
 
     private static PlayState? State => GameHost.Current?.Instances.GetOrAdd(static () => new PlayState());
 
+    // The last part of a second of play is saved at the end of the run too.
+    protected override void OnCreate() => Host.Quitting += () => State?.Save();
+
     protected override void OnUpdate() => State?.Add(Time.DeltaTime);
 
     private sealed class PlayState
@@ -65,7 +68,11 @@ public sealed class PlayClock : Behaviour
             Roll();
             _seconds += seconds;
             _unsaved += seconds;
-            if (_unsaved < 1f) return;
+            if (_unsaved >= 1f) Save();
+        }
+
+        public void Save()
+        {
             _unsaved = 0f;
             _played.value = _seconds;
         }
