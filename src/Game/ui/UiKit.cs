@@ -48,7 +48,8 @@ public static class UiKit
         box.Icons = [.. MessageIcons.Art.Select(assets.GetSprite)];
         // Words only for grown-ups' questions (where a link goes, what is deleted); the child's quit question has none.
         box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 192), 34f);
-        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -48), 28f);
+        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -48), 26f);
+        box.Body.Bold = false;
         var grid = SceneUi.FullScreen("MessageBoxButtons", card.Transform);
         grid.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -158));
         box.ButtonGrid = grid.AddComponent<UIGrid>();
