@@ -8,13 +8,16 @@ namespace GameEngine;
 /// <summary>
 /// Counts today's play against the grown-ups' daily limit. It counts game time, frame by frame, so time the
 /// host does not run (a paused or unfocused window) is not play. The count belongs to a calendar day on this
-/// computer's clock and is saved as play goes (through the saver, every second of play), so a new run the same
+/// computer's clock and is saved as play goes (through the saver, every 10 s of play and at the end of a run), so a new run the same
 /// day goes on from it, and local midnight starts a new day at 0. It lives on a persistent object.
 /// </summary>
 public sealed class PlayClock : Behaviour
 {
     public const string DayKey = "play_day";
     public const string PlayedKey = "play_day_seconds";
+
+    /// <summary>Seconds of play between two saves of the count (and at the end of a run): a crash loses at most this much.</summary>
+    public const float SaveEvery = 10f;
 
     /// <summary>Seconds played today.</summary>
     public static float Played => State?.PlayedToday() ?? 0f;
@@ -68,7 +71,7 @@ public sealed class PlayClock : Behaviour
             Roll();
             _seconds += seconds;
             _unsaved += seconds;
-            if (_unsaved >= 1f) Save();
+            if (_unsaved >= SaveEvery) Save();
         }
 
         public void Save()
