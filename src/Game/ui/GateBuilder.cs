@@ -13,7 +13,6 @@ public static class GateBuilder
     public static IEnumerable<string> Art => ["ui/panel", "ui/gate_key", "ui/yes_button", "ui/no_button", "ui/limit_10"];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Ink = Color.FromHex("#4A3B35");
 
     private const float KeySize = 112f;
     private const float KeyStep = 128f;
@@ -60,14 +59,6 @@ public static class GateBuilder
         Text(name + "Digit", key.Transform, new Vector2(0, 4), new Vector2(KeySize, KeySize), 60f).Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static UiText Text(string name, Transform parent, Vector2 offset, Vector2 size, float fontSize)
-    {
-        var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().AnchorAt(Centre, size, offset);
-        var text = obj.AddComponent<UiText>();
-        text.FontSize = fontSize;
-        text.Color = Ink;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static UiText Text(string name, Transform parent, Vector2 offset, Vector2 size, float fontSize) =>
+        UiKit.Words(name, "", parent, offset, size, fontSize, bold: true);
 }

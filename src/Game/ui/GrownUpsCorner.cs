@@ -83,34 +83,18 @@ public static class GrownUpsCorner
         for (var i = 0; i < words.Length; i++)
         {
             var x = SwitchSpacing * (i - (words.Length - 1) / 2f);
-            var label = Words($"{row.Transform.GetChild(i).GameObject.Name}Words", words[i], new Vector2(x, SwitchWordsY), new Vector2(SwitchSpacing - 8, 100), 22f, card.Transform);
+            var label = UiKit.Words($"{row.Transform.GetChild(i).GameObject.Name}Words", words[i], card.Transform, new Vector2(x, SwitchWordsY), new Vector2(SwitchSpacing - 8, 100), 22f);
             if (i == 2) panel.PlayLimitText = label;
         }
         GrownUpsVolumeRows.Build(assets, screen, card.Transform);
 
-        var heading = Words("RecordedWords", GrownUpsWords.Recorded, new Vector2(0, RecordedY), new Vector2(1000, 50), 30f, card.Transform);
-        heading.Bold = true;
+        UiKit.Words("RecordedWords", GrownUpsWords.Recorded, card.Transform, new Vector2(0, RecordedY), new Vector2(1000, 50), 30f, bold: true);
         Picture("AnalyticsIcon", assets.GetSprite("ui/analytics"), new Vector2(-540, RecordedY - 135), card.Transform, new Vector2(110, 110));
-        panel.AnalyticsText = Words("AnalyticsView", "", new Vector2(-20, RecordedY - 170), new Vector2(860, 230), 26f, card.Transform);
+        panel.AnalyticsText = UiKit.Words("AnalyticsView", "", card.Transform, new Vector2(-20, RecordedY - 170), new Vector2(860, 230), 26f);
         panel.AnalyticsText.Align = TextAlign.Left;
         panel.AnalyticsText.Wrap = false;
         SceneUi.Button("DeleteAnalyticsButton", assets.GetSprite("ui/delete_button"), Centre, new Vector2(110, 110), new Vector2(540, RecordedY - 135), panel.DeleteAnalytics, card.Transform);
-        Words("DeleteAnalyticsWords", GrownUpsWords.Delete, new Vector2(540, RecordedY - 215), new Vector2(180, 40), 24f, card.Transform);
-    }
-
-    /// <summary>Plain words for a grown-up, in the UI's font, broken at spaces to fit.</summary>
-    private static UiText Words(string name, string text, Vector2 offset, Vector2 size, float fontSize, Transform parent)
-    {
-        var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().AnchorAt(Centre, size, offset);
-        var words = obj.AddComponent<UiText>();
-        words.Text = text;
-        words.FontSize = fontSize;
-        words.Bold = false;
-        words.Wrap = true;
-        words.Color = Color.FromHex("#4A3B35");
-        words.RaycastTarget = false;
-        return words;
+        UiKit.Words("DeleteAnalyticsWords", GrownUpsWords.Delete, card.Transform, new Vector2(540, RecordedY - 215), new Vector2(180, 40), 24f);
     }
 
     /// <summary>A button whose look is one of its children, switched by whoever owns the setting.</summary>

@@ -34,14 +34,7 @@ public static class GrownUpsVolumeRows
 
         var picture = SceneUi.Image(name + "Icon", icon, Centre, new Vector2(110, 110), new Vector2(-215, 0), root.Transform).GetComponent<UiImage>()!;
         picture.RaycastTarget = false;
-        var label = new GameObject(name + "Words", root.Transform);
-        label.AddComponent<RectTransform>().AnchorAt(Centre, new Vector2(170, 40), new Vector2(-215, -72));
-        var text = label.AddComponent<UiText>();
-        text.Text = words;
-        text.FontSize = 24f;
-        text.Bold = false;
-        text.Color = Color.FromHex("#4A3B35");
-        text.RaycastTarget = false;
+        UiKit.Words(name + "Words", words, root.Transform, new Vector2(-215, -72), new Vector2(170, 40), 24f);
         SceneUi.Button(name + "0", assets.GetSprite("ui/sound_off"), Centre, new Vector2(84, 84), new Vector2(SilenceX, 0), () => row.Choose(0), root.Transform);
         row.Steps = new UiImage[GrownUpSettings.VolumeSteps];
         for (var step = 1; step <= GrownUpSettings.VolumeSteps; step++)

@@ -14,6 +14,9 @@ public static class UiKit
 
     public static readonly Color Dim = new(0.29f, 0.23f, 0.21f, 0.6f);
 
+    /// <summary>The outline brown, for words.</summary>
+    public static readonly Color Ink = Color.FromHex("#4A3B35");
+
     public static IEnumerable<string> Art =>
         ["ui/panel_small", "ui/yes_button", "ui/no_button", "ui/hold_hint", "ui/hold_dot_empty", "ui/hold_dot_full", .. MessageIcons.Art, .. GateBuilder.Art];
 
@@ -47,9 +50,8 @@ public static class UiKit
         box.Icon.RaycastTarget = false;
         box.Icons = [.. MessageIcons.Art.Select(assets.GetSprite)];
         // Words only for grown-ups' questions (where a link goes, what is deleted); the child's quit question has none.
-        box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 192), 34f);
-        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -48), 26f);
-        box.Body.Bold = false;
+        box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 192), 34f, bold: true);
+        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -48), 26f, bold: false);
         var grid = SceneUi.FullScreen("MessageBoxButtons", card.Transform);
         grid.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -158));
         box.ButtonGrid = grid.AddComponent<UIGrid>();
@@ -100,16 +102,25 @@ public static class UiKit
         return button;
     }
 
-    private static UiText Text(string name, Transform parent, Vector2 offset, float size)
+    /// <summary>Words for grown-ups in the UI's font and the outline brown, centred on a point of the parent; they take no press.</summary>
+    public static UiText Words(string name, string text, Transform parent, Vector2 offset, Vector2 size, float fontSize, bool bold = false)
     {
         var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(680, 90), offset);
-        var text = obj.AddComponent<UiText>();
-        text.FontSize = size;
-        text.Wrap = true;
-        text.Color = Color.FromHex("#4A3B35");
-        text.RaycastTarget = false;
-        obj.SetActive(false);
+        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), size, offset);
+        var words = obj.AddComponent<UiText>();
+        words.Text = text;
+        words.FontSize = fontSize;
+        words.Bold = bold;
+        words.Wrap = true;
+        words.Color = Ink;
+        words.RaycastTarget = false;
+        return words;
+    }
+
+    private static UiText Text(string name, Transform parent, Vector2 offset, float size, bool bold)
+    {
+        var text = Words(name, "", parent, offset, new Vector2(680, 90), size, bold);
+        text.GameObject.SetActive(false);
         return text;
     }
 }
