@@ -45,7 +45,7 @@ public sealed class GateQuestion
     /// <summary>Types a digit; false when that makes the answer too long (wrong).</summary>
     public bool Type(int digit)
     {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(digit is >= 0 and <= 9, true, nameof(digit));
+        if (digit is < 0 or > 9) throw new ArgumentOutOfRangeException(nameof(digit), digit, "not a digit");
         if (TypedCount == Digits) return false;
         _typed[TypedCount++] = (char)('0' + digit);
         return true;
