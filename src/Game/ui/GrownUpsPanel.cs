@@ -109,8 +109,6 @@ public sealed class GrownUpsPanel : Behaviour
     {
         var left = MinutesLeft();
         _shownMinutesLeft = left;
-        PlayLimitText.Text = left < 0
-            ? $"{GrownUpsWords.PlayTimeADay}: {GrownUpsWords.NoLimit}"
-            : $"{GrownUpsWords.PlayTimeADay}: {GrownUpsWords.Minutes(GrownUpSettings.PlayLimitMinutes)}\n{GrownUpsWords.TimeLeftToday(left)}";
+        PlayLimitText.Text = GrownUpsWords.PlayLimit(GrownUpSettings.PlayLimitMinutes, left);
     }
 }

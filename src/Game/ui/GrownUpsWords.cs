@@ -4,7 +4,8 @@ namespace GameEngine.UISystem;
 
 /// <summary>
 /// Every word the game shows, all of it for grown-ups (the gate, the address box, the corner), in one table so
-/// another language is one more table. Nothing a child meets in play is text.
+/// another language is one more table (the phrases with numbers are whole formats here too). Nothing a child meets
+/// in play is text.
 /// </summary>
 public static class GrownUpsWords
 {
@@ -21,7 +22,6 @@ public static class GrownUpsWords
     public const string NothingLeaves = "Nothing leaves this computer.";
     public const string NothingRecorded = "Nothing played in the last 7 days.";
     public const string LastSevenDays = "Played in the last 7 days:";
-    public const string NoLimit = "no limit";
     public const string OpenAddress = "Open this address in the web browser?";
     public const string DeleteQuestion = "Delete everything the game recorded?";
     public const string GateWait = "Wrong answer. Try again in:";
@@ -41,9 +41,10 @@ public static class GrownUpsWords
 
     public static string Game(string scene) => Games.TryGetValue(scene, out var name) ? name : scene;
 
-    public static string Minutes(int minutes) => string.Create(CultureInfo.InvariantCulture, $"{minutes} min");
-
-    public static string TimeLeftToday(int minutes) => string.Create(CultureInfo.InvariantCulture, $"{minutes} min left today");
+    /// <summary>The limit's words: "Play time a day: no limit", or the minutes and, on a second line, what is left today.</summary>
+    public static string PlayLimit(int minutes, int leftToday) => minutes <= 0
+        ? "Play time a day: no limit"
+        : string.Create(CultureInfo.InvariantCulture, $"Play time a day: {minutes} min\n{leftToday} min left today");
 
     public static string HouseVisits(int visits) => string.Create(CultureInfo.InvariantCulture, $"Games played in the houses: {visits}");
 
