@@ -55,7 +55,7 @@ public sealed class CharacterRigTests
         else if (fault == "fifo") Fifo.Make(path);
         else if (fault != "missing") File.WriteAllText(path, rig.ToJsonString().Replace("12345.5", "1e400", StringComparison.Ordinal));
 
-        var error = Assert.Throws<ArtException>(() => CharacterRig.Load(path));
+        var error = Fifo.Within(() => Assert.Throws<ArtException>(() => CharacterRig.Load(path)));
         Assert.Contains(path, error.Message);
         Assert.Contains(reason, error.Message);
         Assert.DoesNotContain('\n', error.Message);
