@@ -59,7 +59,7 @@ internal static class SqliteFile
         }
         catch (Exception ex) when (IsUnusable(ex))
         {
-            var read = File.Exists(path) && LoadReadOnly(path, load);
+            var read = File.Exists(path) && FileKind.NotRegular(path) is null && LoadReadOnly(path, load);
             if (!quiet)
             {
                 Log.Warning(read
@@ -136,6 +136,8 @@ internal static class SqliteFile
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
+        // A FIFO would open, and its first read wait for a writer that never comes.
+        FileKind.ThrowUnlessRegular(path);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
