@@ -42,13 +42,13 @@ public static class GameApp
             }
         }
 
-        string? homeProblem = null;
         if (options.Screenshot is { } shot && WhyNotWritable(shot) is { } why)
         {
             Console.Error.WriteLine($"lantern-lane: --screenshot '{shot}' cannot be written: {why}");
             return CommandLine.UsageError;
         }
 
+        string? homeProblem = null;
         var paths = options.DataDir is { } dir ? AppPaths.Under(dir) : AppPaths.Default(out homeProblem);
         if (paths is null)
         {
