@@ -66,7 +66,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>
     /// Opens the database at <paramref name="path"/> (creating it) and loads every entry.
     /// A file SQLite finds damaged is moved aside with a warning and the store starts empty; a file
-    /// that cannot be used now is left alone and the store starts empty in memory.
+    /// that cannot be written now is left alone, what it holds is still read when it can be read at all,
+    /// and the changes wait in memory.
     /// </summary>
     public static PreferenceStore Open(string path)
     {
