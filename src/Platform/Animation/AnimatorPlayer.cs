@@ -313,6 +313,7 @@ internal sealed class AnimatorPlayer
                 var at = start + events[i].Time;
                 if (at > range.To) break;
                 if (at < range.From || (at == range.From && !range.Inclusive)) continue;
+                if (loop > 0 && events[i].OnEntryOnly) continue;
                 _receivers!.Invoke(state.EventFunctions[i], events[i].Argument);
                 if (generation != _generation || !_animator.IsActiveAndEnabled) return false;
             }
