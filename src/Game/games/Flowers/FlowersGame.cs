@@ -17,7 +17,6 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
     /// <summary>How near, in x, the spout has to be to water something.</summary>
     public const float WaterReach = 1.5f;
 
-    public const float PickLength = 1000f;
     public const float ReturnSeconds = 0.33f;
     public const float VillageDelay = 5f;
 
@@ -102,7 +101,7 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
 
         if (input.PointerDown && !input.PointerOverUi)
         {
-            var hit = Physics.Raycast(point, Vector2.Zero, PickLength, WateringcanMask);
+            var hit = TouchPick.At(Physics, point, WateringcanMask);
             if (hit.Transform is { } can)
             {
                 wateringcan = can;
