@@ -85,6 +85,9 @@ internal sealed class AnimatorPlayer
         _generation++;
     }
 
+    /// <summary>Everything the controller drives back to its bind-time value (nothing, before the first bind).</summary>
+    public void ShowRest() => _pose?.WriteDefaults();
+
     /// <summary>Finds the objects and methods again at the next step, taking their values then as the defaults.</summary>
     public void Rebind()
     {
