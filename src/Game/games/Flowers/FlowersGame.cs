@@ -64,10 +64,8 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
 
     protected override void OnStart()
     {
-        firstCharacter = CharacterManager.GetFirstCharacter();
-        secondCharacter = CharacterManager.GetSecondCharacter();
-        ApplyCharacter(FirstCharacterRoot, firstCharacter);
-        ApplyCharacter(SecondCharacterRoot, secondCharacter);
+        // Started directly, the same two friends as every other game.
+        (firstCharacter, secondCharacter) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, CharacterName.Squirrel, CharacterName.Bear);
         _resting = true;
         RespawnFlower();
     }
@@ -203,16 +201,6 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
         WateringcanAnimator.SetBool("drop", false);
         GameSound.Stop("wateringcan");
         waterDropEmit = false;
-    }
-
-    private void ApplyCharacter(Transform root, Character character)
-    {
-        character.SetSortingOrder(10);
-        character.Transform.SetParent(root, true);
-        character.Transform.LocalPosition = character.HouseDeltaWindow;
-        character.Transform.LocalScale = new Vector3(CharacterResize, CharacterResize, CharacterResize);
-        character.Transform.LocalEulerAngles = Vector3.Zero;
-        character.PlayAnim("Idle");
     }
 
     private void RespawnFlower()
