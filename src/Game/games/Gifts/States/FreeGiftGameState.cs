@@ -58,13 +58,14 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
 
     public void OnGiftDrop(DraggedObject gift)
     {
-        if (gift is not GiftGame_EatingDraggedObject) return;
+        if (gift is not GiftGame_EatingDraggedObject food) return;
         var touch = Input.PointerWorldPosition;
         var hit = Physics.Raycast(new Vector2(touch.X, touch.Y), Vector2.Zero, Game.TouchRayLength, _characterLayer).Collider;
         if (hit is null) return;
         _fed = hit.Transform.Position.X > 0 ? Game.secondCharacter : Game.firstCharacter;
         _food = gift;
         gift.Rigidbody.Simulated = false;
+        food.Feeding();
         Tween.Move(gift.Transform, _fed.MouthPoint.Position, FeedSeconds).OnComplete(_eaten!);
         Tween.DelayedCall(FedCompleteDelay, _markComplete!, GameObject);
     }
@@ -74,6 +75,7 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
         var food = _food!;
         food.SetActive(false);
         food.Rigidbody.Simulated = true;
+        ((GiftGame_EatingDraggedObject)food).Eaten();
         _fed!.PlayAnim("Eating");
         GameSound.Play("eating");
     }
