@@ -161,15 +161,20 @@ public sealed class TrainGameTests : IDisposable
         var items = (ItemsGameState)_game.CurrentState;
         Assert.True(_t.StepUntil(() => Toy(2).Body.Simulated && Toy(2).GetState() == TrainToyState.Stay));
         var car = Car(1);
+        var place = 0;
         foreach (var toy in new[] { Toy(1), Toy(2) })
         {
             Carry(toy, At(car) + new Vector2(0, 1.2f));
+            // Held, a toy passes through the train; the car takes it in the frame after the release.
+            _t.Step(2);
             Assert.Same(car.Transform, toy.Transform.Parent);
             Assert.False(toy.Body.Simulated);
             Assert.False(toy.Collider.Enabled);
             Assert.True(_t.StepUntil(() => !toy.Enabled, 60));
-            Assert.Equal(new Vector3(0, toy.DeltaY, 0), toy.Transform.LocalPosition);
-            Assert.Equal(CarController.LoadedOrder, toy.GetComponent<SpriteRenderer>()!.SortingOrder);
+            // Each in a place of its own, side by side.
+            Assert.Equal(new Vector3(CarController.ToyPlaces[place], toy.DeltaY, 0), toy.Transform.LocalPosition);
+            Assert.Equal(CarController.LoadedOrder + place, toy.GetComponent<SpriteRenderer>()!.SortingOrder);
+            place++;
         }
         _t.Step();
         Assert.NotSame(items, _game.CurrentState);
