@@ -40,7 +40,7 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
 
     public override string Name => SceneNames.Balloon;
 
-    public override IEnumerable<string> Sounds => ["happy", "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom"];
+    public override IEnumerable<string> Sounds => ["happy", "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom", "balloon_squeak"];
 
     protected override IEnumerable<string> GameArt => [TableArt, BalloonArt, GlareArt, SheenArt, RopeArt, ShardArt];
 
