@@ -77,6 +77,13 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         process._nightShade = NightShade(assets);
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
         game.stateContainer = new BedroomStateContainer { Process = process, EndGame = end };
+
+        // Taps on the first friend's folded blanket; done once a friend is tucked in.
+        var hint = HintHand.Build(assets, HintGesture.Tap);
+        var folded = process._firstBlanket.Transform.Find(BedroomAnimations.Folded)!;
+        var (first, second) = (process._firstBlanket, process._secondBlanket);
+        hint.From = () => first.Activated ? null : folded.Position;
+        hint.Done = () => first.Activated || second.Activated;
     }
 
     private static TapActiveAnimation Thing(string name, AssetStore assets, string rest, string active, Vector3 at, Vector2 size, AnimatorController controller, string sound, float delay)

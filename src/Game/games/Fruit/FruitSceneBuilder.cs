@@ -71,6 +71,20 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         process._guns = [.. Baskets.Select((b, i) => Gun(i, b.At, b.Direction, assets, juice))];
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
         game.stateContainer = new FruitStateContainer { Process = process, EndGame = end };
+
+        // A sweep across the air above the baskets, where the fruit fly; done with the first cut.
+        var hint = HintHand.Build(assets, HintGesture.Sweep);
+        hint.From = static () => new Vector3(-3.2f, -0.6f, 0);
+        hint.To = static () => new Vector3(3.2f, -0.2f, 0);
+        var fruits = process._guns.SelectMany(g => g._fruits).ToArray();
+        hint.Done = () => AnyCut(fruits);
+    }
+
+    private static bool AnyCut(FruitObject[] fruits)
+    {
+        foreach (var fruit in fruits)
+            if (fruit._part1.GameObject.ActiveSelf) return true;
+        return false;
     }
 
     private static string Picture(string kind) => "fruit/" + kind;

@@ -137,6 +137,13 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         steps.Add(leave);
         steps.Add(new GameObject("EndGame", states.Transform).AddComponent<EndGameState>());
         game.States = [.. steps];
+
+        // The first car pushed along the rail to the engine; done once it is coupled.
+        var hint = HintHand.Build(assets, HintGesture.Drag);
+        var first = ((CarGameState)steps[0]).car;
+        hint.From = () => first.GameObject.ActiveSelf && first.GetState() == TrainToyState.Stay ? first.Transform.Position : null;
+        hint.To = () => loco.Transform.Position - new Vector3(LocoHalfWidth + CarHalfWidth, 0, 0);
+        hint.Done = () => first.Loco is not null;
     }
 
     protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<TrainGame>()!.ReturnVillage();
