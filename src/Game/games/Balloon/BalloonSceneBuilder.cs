@@ -99,7 +99,7 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
         // A long press on a balloon on the table, until it is full; done with the first balloon off the table.
         var hint = HintHand.Build(assets, HintGesture.Hold);
         var points = game.BalloonStartPoints;
-        hint.From = () => OnTable(points) is { } b ? b.Balloon.Transform.Position : null;
+        hint.From = () => OnTable(points)?.Balloon.GetComponent<CircleCollider2D>() is { } body ? new Vector3(body.Bounds.Center, 0) : null;
         hint.Done = () => game.countBalloon > 0 && game.countBalloon < points.Length;
     }
 

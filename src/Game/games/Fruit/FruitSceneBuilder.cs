@@ -74,8 +74,8 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
 
         // A sweep across the air above the baskets, where the fruit fly; done with the first cut.
         var hint = HintHand.Build(assets, HintGesture.Sweep);
-        hint.From = static () => new Vector3(-3.2f, -0.6f, 0);
-        hint.To = static () => new Vector3(3.2f, -0.2f, 0);
+        hint.From = static () => new Vector3(-3.2f, 1.2f, 0);
+        hint.To = static () => new Vector3(3.2f, 1.5f, 0);
         var fruits = process._guns.SelectMany(g => g._fruits).ToArray();
         hint.Done = () => AnyCut(fruits);
     }

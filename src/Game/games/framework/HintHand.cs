@@ -31,6 +31,9 @@ public sealed class HintHand : Behaviour
     private const float FadeIn = 0.3f, PressAt = 0.5f, MoveEnd = 1.7f, ReleaseAt = 1.9f, FadeOut = 2.2f;
     private const float Pressed = 0.85f;
 
+    /// <summary>The fingertip lands a little under the middle of what it shows, so the hand hangs below it rather than over it.</summary>
+    private static readonly Vector3 Fingertip = new(0.05f, -0.3f, 0);
+
     public HintGesture Gesture;
     public SpriteRenderer Hand = null!;
 
@@ -135,7 +138,7 @@ public sealed class HintHand : Behaviour
         var alpha = Opacity * Math.Clamp(MathF.Min(t / FadeIn, (FadeOut + FadeIn - t) / FadeIn), 0f, 1f);
         var hand = Hand.Transform;
         Hand.GameObject.SetActive(alpha > 0f);
-        hand.Position = at;
+        hand.Position = at + Fingertip;
         hand.LocalScale = new Vector3(press, press, 1f);
         Hand.Color = Color.White.WithAlpha(alpha);
     }
