@@ -165,8 +165,6 @@ public sealed class TrainGameTests : IDisposable
         foreach (var toy in new[] { Toy(1), Toy(2) })
         {
             Carry(toy, At(car) + new Vector2(0, 1.2f));
-            // Held, a toy passes through the train; the car takes it in the frame after the release.
-            _t.Step(2);
             Assert.Same(car.Transform, toy.Transform.Parent);
             Assert.False(toy.Body.Simulated);
             Assert.False(toy.Collider.Enabled);
@@ -190,9 +188,13 @@ public sealed class TrainGameTests : IDisposable
         var ball = Toy(1);
         Assert.True(tower.IsMonument);
         Assert.True(_t.StepUntil(() => ball.Body.Simulated && ball.GetState() == TrainToyState.Stay));
-        // The tower stands on the car, not let go there, so it waits as the car's candidate.
+        // The tower is held over the car, not let go there, so it waits as the car's candidate (toys pass
+        // through the train's bodies, so one cannot stand on a car unloaded).
         tower.GameObject.SetActive(true);
-        tower.Transform.Position = new Vector3(car.Transform.Position.X, -0.9f, 0);
+        var over = new Vector2(car.Transform.Position.X, -0.9f);
+        tower.Transform.Position = new Vector3(over, 0);
+        tower.StartDrag();
+        tower.MoveUpdate(over);
         _t.Step(10);
         Assert.Same(tower, car.Candidate);
 

@@ -92,4 +92,20 @@ public sealed class TrainToyPlacesTests : IDisposable
         Assert.Null(ball.Car);
         Assert.IsType<ItemsGameState>(_game.CurrentState);
     }
+
+    [Fact]
+    public void A_monument_let_go_over_a_car_is_loaded_like_any_toy()
+    {
+        var car = Car(1);
+        var tower = Toy(6);
+        Assert.True(tower.IsMonument);
+        tower.GameObject.SetActive(true);
+        var over = new Vector2(car.Transform.Position.X, -0.9f);
+        tower.Transform.Position = new Vector3(over, 0);
+        tower.StartDrag();
+        tower.MoveUpdate(over);
+        _t.Step(10);
+        tower.StopDrag();
+        Assert.True(_t.StepUntil(() => tower.Car == car, 30), $"the tower fell to {tower.Transform.Position}");
+    }
 }

@@ -104,7 +104,7 @@ public class CarController : TrainToyController
             var turn = new Vector3(0, 0, wheelAngel);
             foreach (var wheel in Wheels) wheel.LocalEulerAngles = turn;
         }
-        if (contanct is { Car: null } && contanct.GetState() == TrainToyState.Drop && !Full)
+        if (contanct is { Car: null } && contanct.GetState() == TrainToyState.Drop && FreePlace() >= 0)
         {
             AttachToy(contanct);
             contanct = null;

@@ -6,8 +6,6 @@ namespace GameEngine.Games.Train;
 
 /// <summary>
 /// A toy that can be loaded into a car; a monument toy, while over a car, keeps its place there against others.
-/// Held, it passes through the train (a toy lifted from the grass must not catch under the rails), and
-/// falls as before once let go.
 /// </summary>
 public sealed class TrainItemToyController : TrainToyController
 {
@@ -20,7 +18,6 @@ public sealed class TrainItemToyController : TrainToyController
     [NonSerialized] private Action _loaded;
     [NonSerialized] private float _placeX;
     [NonSerialized] private int _loadedOrder;
-    [NonSerialized] private BodyKind _bodyKind;
 
     /// <summary>The car it was loaded into; it rides there until the train is put away.</summary>
     [NonSerialized] public CarController? Car;
@@ -36,20 +33,6 @@ public sealed class TrainItemToyController : TrainToyController
         base.ResetRuntimeState();
         (_settle, _loaded) = (SettleIntoCar, Loaded);
         (_placeX, _loadedOrder, Car) = (0f, 0, null);
-    }
-
-    public override void StartDrag()
-    {
-        if (State != TrainToyState.Drag) _bodyKind = body.BodyType;
-        body.BodyType = BodyKind.Kinematic;
-        base.StartDrag();
-    }
-
-    public override void StopDrag()
-    {
-        if (!Enabled) return;
-        if (State == TrainToyState.Drag) body.BodyType = _bodyKind;
-        base.StopDrag();
     }
 
     internal void LoadInto(CarController car, float placeX, int order) => (Car, _placeX, _loadedOrder) = (car, placeX, order);
