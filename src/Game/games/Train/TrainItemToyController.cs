@@ -4,9 +4,7 @@ using Lantern.Platform;
 
 namespace GameEngine.Games.Train;
 
-/// <summary>
-/// A toy that can be loaded into a car; a monument toy, while over a car, keeps its place there against others.
-/// </summary>
+/// <summary>A toy that can be loaded into a car; a monument toy, while over a car, keeps its place there against others.</summary>
 public sealed class TrainItemToyController : TrainToyController
 {
     public bool IsMonument;
