@@ -19,9 +19,6 @@ public sealed class MiniGameScene
     /// <summary>Where the visited resident stands.</summary>
     public required Transform SecondCharacterRoot { get; init; }
 
-    /// <summary>Places both characters at start; absent when the game places them itself.</summary>
-    public VisitCharacters? Visit { get; init; }
-
     public required UiButton HomeButton { get; init; }
 
     /// <summary>Counts the frames played and reports them when the game is over.</summary>

@@ -46,11 +46,11 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
 
     protected virtual CharacterName DefaultSecondCharacter => CharacterName.Bear;
 
-    /// <summary>
-    /// True when the scene places both characters at start (<see cref="VisitCharacters"/>); a game whose own
-    /// component places them, from the same roots, returns false.
-    /// </summary>
-    protected virtual bool PlacesCharacters => true;
+    /// <summary>The layers a touch can pick things on.</summary>
+    protected virtual int RaycastMask => Physics2D.AllLayers;
+
+    /// <summary>The layers of the places a held thing is meant to go; none by default.</summary>
+    protected virtual int DropMask => 0;
 
     public sealed override void Build(Scene scene)
     {
@@ -61,24 +61,23 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
         var roster = RosterBuilder.Build(assets);
         var first = CharacterRoot("FirstCharacterRoot", FirstCharacterSpot, false);
         var second = CharacterRoot("SecondCharacterRoot", SecondCharacterSpot, SecondCharacterFacesFirst);
-        var game = new GameObject("Game");
-        VisitCharacters? visit = null;
-        if (PlacesCharacters)
-        {
-            visit = game.AddComponent<VisitCharacters>();
-            visit.FirstCharacterRoot = first;
-            visit.SecondCharacterRoot = second;
-            visit.CharacterResize = CharacterResize;
-            visit.DefaultFirst = DefaultFirstCharacter;
-            visit.DefaultSecond = DefaultSecondCharacter;
-        }
+        var gameObject = new GameObject("Game");
+        var game = AddGame(gameObject);
+        game.FirstCharacterRoot = first;
+        game.SecondCharacterRoot = second;
+        game.CharacterResize = CharacterResize;
+        game.DefaultFirst = DefaultFirstCharacter;
+        game.DefaultSecond = DefaultSecondCharacter;
+        game.RaycastMask = RaycastMask;
+        game.DropLayers = DropMask;
         var ads = new GameObject("Ads").AddComponent<ShowAds>();
-        MiniGameScene built = null!;
+        game.ShowAds = ads;
+        // Home goes out through the game, so its own way out (an end state, a report) is kept.
         var home = SceneUi.Button("HomeButton", assets.GetSprite(HomeButtonArt), new Vector2(0, 1), new Vector2(130, 130), new Vector2(24, -24),
-            () => HomePressed(built));
+            game.ReturnVillage);
         // Escape goes home the same way the button does, so a game's own return path is kept.
         SceneBackKey.ReturnThrough(home);
-        built = new MiniGameScene
+        var built = new MiniGameScene
         {
             Scene = scene,
             Assets = assets,
@@ -87,21 +86,17 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
             Roster = roster,
             FirstCharacterRoot = first,
             SecondCharacterRoot = second,
-            Visit = visit,
             HomeButton = home,
             Ads = ads,
-            Game = game,
+            Game = gameObject,
         };
-        BuildGame(built);
+        BuildGame(built, game);
     }
 
-    /// <summary>The game's own objects; runs last, with everything common in place.</summary>
-    protected virtual void BuildGame(MiniGameScene scene)
-    {
-    }
+    /// <summary>Adds the game's controller to the scene's game object.</summary>
+    private protected abstract MiniGameBase AddGame(GameObject game);
 
-    /// <summary>What the home button does: by default straight back to the village; a game with an end state goes there instead.</summary>
-    protected virtual void HomePressed(MiniGameScene scene) => GameLoader.LoadScene(SceneNames.Village);
+    private protected abstract void BuildGame(MiniGameScene scene, MiniGameBase game);
 
     private static Transform CharacterRoot(string name, Vector3 spot, bool mirrored)
     {
@@ -110,4 +105,19 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
         if (mirrored) root.LocalEulerAngles = new Vector3(0, 180, 0);
         return root;
     }
+}
+
+/// <summary>
+/// The scene builder of one game: the common scene with <typeparamref name="TGame"/> on its game object,
+/// wired to the character roots, the masks, the frame counter and the home button; the game's own objects
+/// come in <see cref="BuildGame(MiniGameScene, TGame)"/>.
+/// </summary>
+public abstract class MiniGameSceneBuilder<TGame> : MiniGameSceneBuilder where TGame : MiniGameBase, new()
+{
+    private protected sealed override MiniGameBase AddGame(GameObject game) => game.AddComponent<TGame>();
+
+    private protected sealed override void BuildGame(MiniGameScene scene, MiniGameBase game) => BuildGame(scene, (TGame)game);
+
+    /// <summary>The game's own objects; runs last, with everything common in place.</summary>
+    protected abstract void BuildGame(MiniGameScene scene, TGame game);
 }

@@ -4,27 +4,11 @@ using Lantern.Platform;
 namespace GameEngine.Games;
 
 /// <summary>
-/// Puts the two characters of the visit in a game scene at start: the chosen one under
-/// <see cref="FirstCharacterRoot"/>, the visited resident under <see cref="SecondCharacterRoot"/>.
+/// How a game scene places the two characters of the visit: the chosen one under the first root, the
+/// visited resident under the second, with defaults standing in for a scene started directly.
 /// </summary>
-public sealed class VisitCharacters : Behaviour
+public static class VisitCharacters
 {
-    public Transform FirstCharacterRoot = null!;
-    public Transform SecondCharacterRoot = null!;
-    public float CharacterResize = 1f;
-
-    /// <summary>Who stands in the scene when it was started directly, with nobody chosen or visited.</summary>
-    public CharacterName DefaultFirst = CharacterName.Squirrel;
-    public CharacterName DefaultSecond = CharacterName.Bear;
-
-    public Character? First { get; private set; }
-    public Character? Second { get; private set; }
-
-    protected override void OnStart()
-    {
-        (First, Second) = PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, DefaultFirst, DefaultSecond);
-    }
-
     /// <summary>
     /// The visit's two names, with the defaults standing in for whoever is not set; a default never
     /// repeats the other character, so a scene started directly shows two different friends.

@@ -58,8 +58,8 @@ internal sealed class BalloonParty : IDisposable
     public TestHost T { get; } = new();
     public AnalyticsLog AnalyticsLog { get; } = new();
     public BalloonGame Game { get; }
-    public Character First => BalloonGame.firstCharacter!;
-    public Character Second => BalloonGame.secondCharacter!;
+    public Character First => Game.First;
+    public Character Second => Game.Second;
 
     /// <summary>The balloons by their place on the table, left to right.</summary>
     public BalloonController Balloon(int n) => T.Host.Scenes.FindObject(BalloonSceneBuilder.TableBalloonName(n))!.GetComponent<BalloonController>()!;

@@ -22,8 +22,8 @@ internal sealed class BathTub : MiniGameRig
     }
 
     public BathroomGame Game { get; }
-    public Character First => BathroomGame.firstCharacter!;
-    public Character Second => BathroomGame.secondCharacter!;
+    public Character First => Game.First;
+    public Character Second => Game.Second;
     public ToyController Soap => Find<ToyController>(BathroomSceneBuilder.SoapName);
     public ShowerController Shower => Find<ShowerController>(BathroomSceneBuilder.ShowerName);
     public Transform Toy => Game.toyActive!;

@@ -18,8 +18,8 @@ internal sealed class FlowerBed : MiniGameRig
     public FlowersGame Game { get; }
     public FlowerController Flower => Game.flowerActive;
     public Transform Can => Game.WateringcanTrigger.Parent!;
-    public Character First => FlowersGame.firstCharacter!;
-    public Character Second => FlowersGame.secondCharacter!;
+    public Character First => Game.First;
+    public Character Second => Game.Second;
     public float FirstX => Game.FirstCharacterRoot.Position.X;
     public float SecondX => Game.SecondCharacterRoot.Position.X;
 

@@ -84,7 +84,7 @@ public sealed class BedroomGameTests : IDisposable
     public void A_covered_friend_woken_by_the_radio_sleeps_again_on_the_first_quiet_frame_and_uncovered_gets_up()
     {
         Open(held: true);
-        var first = GameEngine.Games.Game.firstCharacter;
+        var first = _game.First;
         _room._firstBlanket.Activated = true;
         _t.Step();
         Assert.True(_room._firstSleep);

@@ -58,8 +58,8 @@ public sealed class BedroomQuietTimeTests : IDisposable
     [Fact]
     public void Both_friends_yawn_before_the_end_and_a_covered_one_goes_back_to_sleep()
     {
-        var first = GameEngine.Games.Game.firstCharacter;
-        var second = GameEngine.Games.Game.secondCharacter;
+        var first = _game.First;
+        var second = _game.Second;
         _room._lamp.Activate();
         _room._firstBlanket.Activate();
         Assert.True(_t.StepUntil(() => _room._firstSleep, 120));

@@ -43,8 +43,8 @@ public sealed class FruitGameTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private static Character First => GameEngine.Games.Game.firstCharacter;
-    private static Character Second => GameEngine.Games.Game.secondCharacter;
+    private Character First => _fruits[0].Game.First;
+    private Character Second => _fruits[0].Game.Second;
 
     // The clips are long, so every voice started is still sounding when counted.
     private int Heard(AudioClip clip) => _t.Backend.Audio.VoicesOf(clip);

@@ -55,9 +55,9 @@ public sealed class GameTests : IDisposable
     public void Start_places_both_characters_begins_the_start_state_then_calls_init()
     {
         Assert.Equal(["Begin A", "Init"], _s.Calls.Where(c => c is "Begin A" or "Init"));
-        Assert.Equal(CharacterName.Fox, GameEngine.Games.Game.firstCharacter.Name);
-        Assert.Equal(CharacterName.Bear, GameEngine.Games.Game.secondCharacter.Name);
-        foreach (var (character, root) in new[] { (GameEngine.Games.Game.firstCharacter, _s.FirstRoot), (GameEngine.Games.Game.secondCharacter, _s.SecondRoot) })
+        Assert.Equal(CharacterName.Fox, _s.Game.First.Name);
+        Assert.Equal(CharacterName.Bear, _s.Game.Second.Name);
+        foreach (var (character, root) in new[] { (_s.Game.First, _s.FirstRoot), (_s.Game.Second, _s.SecondRoot) })
         {
             Assert.Same(root, character.Transform.Parent);
             Assert.Equal(character.HouseDeltaWindow, character.Transform.LocalPosition);

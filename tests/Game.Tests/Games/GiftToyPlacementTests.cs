@@ -65,7 +65,7 @@ public sealed class GiftToyPlacementTests : IDisposable
         Assert.True(_t.StepUntil(() => game.State == states.FreeGift));
 
         var food = GiftsGame.ActiveToy!;
-        var fed = side < 0 ? GameEngine.Games.Game.firstCharacter : GameEngine.Games.Game.secondCharacter;
+        var fed = side < 0 ? game.First : game.Second;
         var from = new Vector2(food.Transform.Position.X, food.Transform.Position.Y);
         var mouth = new Vector2(fed.MouthPoint.Position.X, fed.MouthPoint.Position.Y - 0.6f);
         WorldTouch.Play(_t.Host, (1, "down", from), (4, "move", Vector2.Lerp(from, mouth, 0.5f)), (8, "move", mouth), (30, "up", mouth));

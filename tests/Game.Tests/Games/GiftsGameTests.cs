@@ -33,8 +33,8 @@ public sealed class GiftsGameTests : IDisposable
 
     private DraggedObject Gift => ((DropGiftGameState)_states.DropGift).gift;
 
-    private static Character First => GameEngine.Games.Game.firstCharacter;
-    private static Character Second => GameEngine.Games.Game.secondCharacter;
+    private Character First => _game.First;
+    private Character Second => _game.Second;
 
     private void Until(GameEngine.Games.GameState state) => Assert.True(_t.StepUntil(() => _game.State == state), $"never reached {state.Name}");
 

@@ -246,14 +246,14 @@ public sealed class TrainGameTests : IDisposable
     {
         var car = Car(1);
         var point = At(car) + new Vector2(0.3f, 0.1f);
-        TrainGame.PlayHappy(3f);
-        Assert.Equal(CharacterEmotions.Happy, TrainGame.firstCharacter!.LastEmotion);
+        _game.PlayHappy(3f);
+        Assert.Equal(CharacterEmotions.Happy, _game.First.LastEmotion);
         _game.Touch(true, true, point);
         Assert.Equal(point, car.TargetPosition);
         Assert.Equal(TrainToyState.Drop, car.GetState());
         Assert.Null(_game.toyActive);
-        Assert.Equal(CharacterEmotions.Normal, TrainGame.firstCharacter.LastEmotion);
-        Assert.Equal(CharacterEmotions.Normal, TrainGame.secondCharacter!.LastEmotion);
+        Assert.Equal(CharacterEmotions.Normal, _game.First.LastEmotion);
+        Assert.Equal(CharacterEmotions.Normal, _game.Second.LastEmotion);
         Assert.True(_t.StepUntil(() => car.GetState() == TrainToyState.Stay, 60));
     }
 
@@ -263,6 +263,7 @@ public sealed class TrainGameTests : IDisposable
         CoupleFirstCar();
         var leave = new GameObject("Leave").AddComponent<LocoGameState>();
         leave.loco = Loco;
+        leave.Game = _game;
         leave.Begin();
         Assert.False(leave.CheckComplete());
         _game.Touch(true, false, At(Car(1)));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameEngine.Access;
 using GameEngine.Characters;
 using Lantern.Platform;
 
@@ -11,7 +10,7 @@ namespace GameEngine.Games.Balloon;
 /// When no balloon is left on the table they wave, the game time is reported, the balloons still held
 /// burst and the village follows.
 /// </summary>
-public sealed class BalloonGame : Behaviour, ITouchLayers
+public sealed class BalloonGame : MiniGameBase
 {
     public const float CatchDistance = 0.2f;
     public const float DrawInSeconds = 0.5f;
@@ -20,29 +19,11 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
     public const int CaughtOrder = 11;
 
     public ObjectPool BalloonPool = null!;
-    public Transform FirstCharacterRoot = null!;
-    public Transform SecondCharacterRoot = null!;
     public Transform[] BalloonStartPoints = [];
-    public ShowAds ShowAds = null!;
-    public float CharacterResize = 1f;
     public Vector3 HandIKPosition;
-
-    /// <summary>The layers a touch looks for balloons on.</summary>
-    public int BalloonMask = Physics2D.AllLayers;
-
-    int ITouchLayers.PickMask => BalloonMask;
-
-    int ITouchLayers.DropMask => 0;
-
-    /// <summary>Who stands at the table when the scene is started directly, before anyone was chosen or visited.</summary>
-    public CharacterName DefaultFirst = CharacterName.Squirrel;
-    public CharacterName DefaultSecond = CharacterName.Bear;
 
     /// <summary>The name each start point's balloon takes, left to right.</summary>
     public string[] BalloonNames = [];
-
-    [ThreadStatic] internal static Character? firstCharacter;
-    [ThreadStatic] internal static Character? secondCharacter;
 
     internal BalloonController? balloon;
     internal int countBalloon;
@@ -50,42 +31,23 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
     internal Character? captureCharacter;
     internal bool enagame;
 
-    [NonSerialized] private bool _returning;
-
-    protected override void OnStart()
+    // Where each hand goes back to when it lets a balloon go.
+    protected override void OnCharactersPlaced(Character first, Character second)
     {
-        var (first, second) = VisitCharacters.Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
-        firstCharacter = CharacterManager.GetCharacter(first);
-        secondCharacter = CharacterManager.GetCharacter(second);
-        ApplyCharacter(FirstCharacterRoot, firstCharacter);
-        ApplyCharacter(SecondCharacterRoot, secondCharacter);
-        SpawnBalloons();
+        first.LeftHand.Init();
+        second.LeftHand.Init();
     }
 
-    protected override void OnDestroy()
-    {
-        if (firstCharacter?.GameObject.Scene == GameObject.Scene) firstCharacter = null;
-        if (secondCharacter?.GameObject.Scene == GameObject.Scene) secondCharacter = null;
-    }
-
-    protected override void ResetRuntimeState() => _returning = false;
-
-    public void ReturnVillage()
-    {
-        // The home button and the return after the end may both come; the village loads once.
-        if (_returning) return;
-        _returning = true;
-        GameLoader.LoadScene(SceneNames.Village);
-    }
+    protected override void OnGameStart() => SpawnBalloons();
 
     protected override void OnUpdate()
     {
         if (enagame) return;
-        var first = firstCharacter!;
-        var second = secondCharacter!;
+        var first = First;
+        var second = Second;
         var input = Input;
 
-        if (input.PointerDown && !input.PointerOverUi) TouchDown(input.PointerWorldPosition, first, second);
+        if (input.PointerDown && !input.PointerOverUi) TouchDown(first, second);
 
         if (input.PointerUp && balloon is { State: BallonState.Pumping } pumped)
         {
@@ -132,10 +94,9 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
         }
     }
 
-    private void TouchDown(Vector3 world, Character first, Character second)
+    private void TouchDown(Character first, Character second)
     {
-        var hit = TouchPick.At(Physics, new Vector2(world.X, world.Y), BalloonMask);
-        balloon = hit.Transform?.Parent?.Parent?.GameObject.GetComponent<BalloonController>();
+        balloon = Pick(RaycastMask)?.Transform.Parent?.Parent?.GameObject.GetComponent<BalloonController>();
         if (balloon is not { } touched) return;
         touched.SetOrder(TouchedOrder);
         touched.Transform.EulerAngles = Vector3.Zero;
@@ -171,7 +132,7 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
         Invoke(nameof(ReturnVillage), VillageDelay);
         first.PlayAnim("Hello");
         second.PlayAnim("Hello");
-        ShowAds.GameOver();
+        ReportGameTime();
         BurstHeld(first);
         BurstHeld(second);
     }
@@ -204,9 +165,9 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
     {
         captureBalloon = bal.Transform;
         var at = bal.Transform.Position;
-        var d1 = Vector3.Distance(at, firstCharacter!.LeftHand.IK.Position);
-        var d2 = Vector3.Distance(at, secondCharacter!.LeftHand.IK.Position);
-        captureCharacter = d1 < d2 ? firstCharacter : secondCharacter;
+        var d1 = Vector3.Distance(at, First.LeftHand.IK.Position);
+        var d2 = Vector3.Distance(at, Second.LeftHand.IK.Position);
+        captureCharacter = d1 < d2 ? First : Second;
         var hand = captureCharacter.LeftHand.IK;
         // A hand that reaches for or holds a balloon already stays with it; the eyes still follow the new one.
         if (hand.GameObject.ActiveSelf)
@@ -228,17 +189,6 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
         ch.ShowEmotion(CharacterEmotions.Happy);
         ch.TagObject = bal.GameObject;
         return true;
-    }
-
-    private void ApplyCharacter(Transform root, Character character)
-    {
-        character.SetSortingOrder(10);
-        character.Transform.SetParent(root, true);
-        character.Transform.LocalPosition = character.HouseDeltaWindow;
-        character.Transform.LocalScale = new Vector3(CharacterResize, CharacterResize, CharacterResize);
-        character.Transform.LocalEulerAngles = Vector3.Zero;
-        // Where the hand goes back to when it lets a balloon go.
-        character.LeftHand.Init();
     }
 
     private void SpawnBalloons()

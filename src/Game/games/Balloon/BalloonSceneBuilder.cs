@@ -9,7 +9,7 @@ namespace GameEngine.Games.Balloon;
 /// The garden party: the two friends stand behind the long table, a row of small balloons lies on it,
 /// and every balloon comes from one pool of copies of a single template.
 /// </summary>
-public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
+public sealed class BalloonSceneBuilder : MiniGameSceneBuilder<BalloonGame>
 {
     public const string TableArt = "backdrops/balloon_table";
     public const string BalloonArt = "balloon/balloon";
@@ -44,7 +44,6 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
 
     protected override IEnumerable<string> GameArt => [TableArt, BalloonArt, GlareArt, SheenArt, RopeArt, ShardArt];
 
-    protected override bool PlacesCharacters => false;
 
     // Standing tall behind the table, so a raised hand reaches the balloons rising past it.
     protected override Vector3 FirstCharacterSpot => new(-3.0f, 0f, 0);
@@ -56,7 +55,9 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
     /// <summary>The name scripts use for the balloon on the table's n-th place from the left (from 1).</summary>
     public static string TableBalloonName(int n) => BalloonName + n;
 
-    protected override void BuildGame(MiniGameScene scene)
+    protected override int RaycastMask => 1 << BalloonLayer;
+
+    protected override void BuildGame(MiniGameScene scene, BalloonGame game)
     {
         var assets = scene.Assets;
         // In front of the characters' whole drawing band, so the table hides their legs.
@@ -67,14 +68,6 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
         shine.Speed = 1.2f;
         shine.Timeout = 3f;
 
-        var game = scene.Game.AddComponent<BalloonGame>();
-        game.FirstCharacterRoot = scene.FirstCharacterRoot;
-        game.SecondCharacterRoot = scene.SecondCharacterRoot;
-        game.CharacterResize = CharacterResize;
-        game.ShowAds = scene.Ads;
-        game.DefaultFirst = DefaultFirstCharacter;
-        game.DefaultSecond = DefaultSecondCharacter;
-        game.BalloonMask = 1 << BalloonLayer;
         // Held up and out, beside the head, so the balloon shows above the friend.
         game.HandIKPosition = new Vector3(0.8f, 2.3f, 0);
 
@@ -113,7 +106,6 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
         return null;
     }
 
-    protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<BalloonGame>()!.ReturnVillage();
 
     private static GameObject Template(AssetStore assets, Material shine)
     {

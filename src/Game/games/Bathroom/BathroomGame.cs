@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Sounds;
 using Lantern.Platform;
@@ -14,9 +13,8 @@ namespace GameEngine.Games.Bathroom;
 /// shower slides along its rail and makes whoever is under it laugh. Free play: the home button ends it,
 /// reporting the frames played.
 /// </summary>
-public sealed class BathroomGame : Behaviour, ITouchLayers
+public sealed class BathroomGame : MiniGameBase
 {
-    public const float PickLength = 1000f;
     public const float SoapReturnSeconds = 0.33f;
 
     /// <summary>The soap's "happy" is not heard again until its clip and this much more have passed.</summary>
@@ -44,25 +42,10 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
         new(-1.43f, 2.68f, 0), new(0.9346f, 1.9196f, 0), new(0.49f, 3.69f, 0), SoapRest,
     ];
 
-    [ThreadStatic] internal static Character? firstCharacter;
-    [ThreadStatic] internal static Character? secondCharacter;
-
-    public Transform FirstCharacterRoot = null!;
-    public Transform SecondCharacterRoot = null!;
-    public float CharacterResize = 1f;
     public Transform[] Toys = [];
     public float ToyRespawn = 6f;
-    public int ElementLayerMask = Physics2D.AllLayers;
-    public int CharacterLayerMask = Physics2D.AllLayers;
-
-    int ITouchLayers.PickMask => ElementLayerMask;
-
-    int ITouchLayers.DropMask => CharacterLayerMask;
-
     public Transform SoapBubble = null!;
     public ParticleEmitter SoapBubbleEffect = null!;
-    public CharacterName DefaultFirst = CharacterName.Squirrel;
-    public CharacterName DefaultSecond = CharacterName.Bear;
 
     /// <summary>The name of the wash collider that belongs to the visited friend.</summary>
     public const string SecondCharacterCollider = "secondCharacterCollider";
@@ -73,66 +56,51 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
     [NonSerialized] internal Vector2 dragLast;
     [NonSerialized] internal bool soapBubbleEmit;
     [NonSerialized] internal float happyDeltaDelay;
-    [NonSerialized] internal Scene? scene;
-    [NonSerialized] internal int timer;
+
+    /// <summary>The frames played so far.</summary>
+    internal int timer => ShowAds.Timer;
 
     // Friends who already rest are not set to rest again: that would restart their idle every frame and cut their blinks.
     [NonSerialized] private bool _resting;
-    [NonSerialized] private bool _returning;
     [NonSerialized] private ToyController? _flyingSoap;
     [NonSerialized] private Action? _soapLanded;
 
-    protected override void OnStart()
+    protected override void OnCharactersPlaced(Character first, Character second)
     {
-        // Defaults stand in for a scene started by itself, with nobody chosen or visited.
-        var (first, second) = VisitCharacters.Resolve(CharacterManager.FirstCharacter, CharacterManager.SecondCharacter, DefaultFirst, DefaultSecond);
-        firstCharacter = CharacterManager.GetCharacter(first);
-        secondCharacter = CharacterManager.GetCharacter(second);
-        scene = Scenes.ActiveScene;
-        ApplyCharacter(FirstCharacterRoot, firstCharacter);
-        ApplyCharacter(SecondCharacterRoot, secondCharacter);
+        first.SetSkin_Swimsuit();
+        second.SetSkin_Swimsuit();
+    }
+
+    protected override void OnGameStart()
+    {
         _resting = true;
         _soapLanded = SoapLanded;
         RespawnToy();
     }
 
-    protected override void OnDestroy()
-    {
-        if (firstCharacter?.GameObject.Scene == GameObject.Scene) firstCharacter = null;
-        if (secondCharacter?.GameObject.Scene == GameObject.Scene) secondCharacter = null;
-    }
-
     protected override void ResetRuntimeState()
     {
+        base.ResetRuntimeState();
         toyActive = null;
         dragToy = null;
         soapBubbleEmit = false;
         happyDeltaDelay = 0f;
-        scene = null;
-        timer = 0;
         _resting = false;
-        _returning = false;
         _flyingSoap = null;
         _soapLanded = null;
     }
 
-    /// <summary>What the home button calls: the play time to analytics, then back to the village.</summary>
-    public void ReturnVillage()
+    /// <summary>Free play ends only by the way home: the play time to analytics, then the village.</summary>
+    protected override void LeaveForVillage()
     {
-        // The button and the back key may both come in one frame; the time is reported and the village loaded once.
-        if (_returning) return;
-        _returning = true;
-        var name = (scene ?? Scenes.ActiveScene).Name;
-        Analytics.LogEvent(name, "Time", timer);
-        Log.Info(name);
+        ReportGameTime();
+        Log.Info(GameObject.Scene.Name);
         Log.Info(timer.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        GameLoader.LoadScene(SceneNames.Village);
+        base.LeaveForVillage();
     }
 
     protected override void OnUpdate()
     {
-        timer++;
-
         if (toyActive is { } toy)
         {
             var at = toy.Position;
@@ -150,8 +118,7 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
         }
 
         var input = Input;
-        var touch = input.PointerWorldPosition;
-        var t = new Vector2(touch.X, touch.Y);
+        var t = TouchPoint();
 
         if (input.PointerDown && !input.PointerOverUi) Grab(t);
         if (input.PointerUp) Release();
@@ -160,9 +127,7 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
 
     private void Grab(Vector2 t)
     {
-        var hit = TouchPick.At(Physics, t, ElementLayerMask);
-        if (hit.Collider is null) return;
-        dragToy = hit.Collider.GetComponent<ToyController>();
+        dragToy = Pick(RaycastMask)?.GetComponent<ToyController>();
         if (dragToy is null) return;
         // A soap caught on its way home is the finger's now; its landing must not let it go.
         if (ReferenceEquals(dragToy, _flyingSoap)) _flyingSoap = null;
@@ -203,15 +168,14 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
 
     private void Soap(Vector2 t)
     {
-        var hit = Physics.Raycast(t, Vector2.Zero, PickLength, CharacterLayerMask);
-        if (hit.Collider is { } washed)
+        if (UnderFinger(DropLayers) is { } washed)
         {
             if (!soapBubbleEmit) SoapBubbleEffect.Pause();
             SoapBubble.Position = new Vector3(t, 0);
             if (!soapBubbleEmit)
             {
                 SoapBubbleEffect.Play();
-                var character = washed.Name == SecondCharacterCollider ? secondCharacter! : firstCharacter!;
+                var character = washed.Name == SecondCharacterCollider ? Second : First;
                 character.PlayAnim("WaterHappy");
                 _resting = false;
                 var now = Time.Time;
@@ -230,10 +194,10 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
     {
         var e = soapBubbleEmit;
         var nearFirst = MathF.Abs(x - FirstCharacterRoot.Position.X) < ShowerReach;
-        if (nearFirst && !e) Laugh(firstCharacter!);
+        if (nearFirst && !e) Laugh(First);
         if (MathF.Abs(x - SecondCharacterRoot.Position.X) < ShowerReach)
         {
-            if (!e) Laugh(secondCharacter!);
+            if (!e) Laugh(Second);
             soapBubbleEmit = true;
             return;
         }
@@ -259,16 +223,10 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
     {
         if (_resting) return;
         _resting = true;
-        secondCharacter!.PlayAnim("Idle");
-        secondCharacter.ShowEmotion(CharacterEmotions.Normal);
-        firstCharacter!.PlayAnim("Idle");
-        firstCharacter.ShowEmotion(CharacterEmotions.Normal);
-    }
-
-    private void ApplyCharacter(Transform root, Character character)
-    {
-        VisitCharacters.Apply(root, character, CharacterResize);
-        character.SetSkin_Swimsuit();
+        Second.PlayAnim("Idle");
+        Second.ShowEmotion(CharacterEmotions.Normal);
+        First.PlayAnim("Idle");
+        First.ShowEmotion(CharacterEmotions.Normal);
     }
 
     private void RespawnToy()

@@ -10,7 +10,7 @@ namespace GameEngine.Games.Bathroom;
 /// bath toys (one in play at a time), the soap on its dish, the shower head on the rail painted along the
 /// top of the backdrop, and the bubbles that follow a soaping finger.
 /// </summary>
-public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
+public sealed class BathroomSceneBuilder : MiniGameSceneBuilder<BathroomGame>
 {
     public const string TubFrontArt = "backdrops/bathroom_tub_front";
     public const string SoapArt = "bathroom/soap";
@@ -64,25 +64,21 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
     protected override IEnumerable<string> GameArt =>
         [TubFrontArt, SoapArt, ShowerArt, BubbleArt, DropArt, .. ToyKinds.Select(ToyArt)];
 
-    protected override bool PlacesCharacters => false;
 
     public static string ToyArt(string kind) => "bathroom/" + kind;
 
-    protected override void BuildGame(MiniGameScene scene)
+    protected override int RaycastMask => 1 << ElementLayer;
+
+    // The soap washes whoever is under the finger on the friends' own layer.
+    protected override int DropMask => 1 << CharacterLayer;
+
+    protected override void BuildGame(MiniGameScene scene, BathroomGame game)
     {
         var assets = scene.Assets;
         // In front of the characters' whole drawing band, so they sit in the water.
         WorldSprite.Create("TubFront", assets.GetSprite(TubFrontArt), TubFrontOrder, new Vector3(0, -4.2f, 0));
         Tub();
 
-        var game = scene.Game.AddComponent<BathroomGame>();
-        game.FirstCharacterRoot = scene.FirstCharacterRoot;
-        game.SecondCharacterRoot = scene.SecondCharacterRoot;
-        game.CharacterResize = CharacterResize;
-        game.DefaultFirst = DefaultFirstCharacter;
-        game.DefaultSecond = DefaultSecondCharacter;
-        game.ElementLayerMask = 1 << ElementLayer;
-        game.CharacterLayerMask = 1 << CharacterLayer;
         game.ToyRespawn = 6f;
         game.Toys = [.. ToyKinds.Select(k => Toy(assets, k))];
         WashCollider(FirstCharacterCollider, scene.FirstCharacterRoot);
@@ -101,7 +97,6 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
         hint.Done = () => game.soapBubbleEmit;
     }
 
-    protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<BathroomGame>()!.ReturnVillage();
 
     // The water toys float on, and the tub's ends: a toy leaves only when flung over the rim.
     private static void Tub()

@@ -8,12 +8,12 @@ namespace GameEngine.Games.Bedroom;
 /// </summary>
 public sealed class BedroomGame : Game
 {
-    public BedroomStateContainer stateContainer = new();
+    public ProcessStateContainer stateContainer = new();
 
     protected override void Init()
     {
-        firstCharacter.SetSkin_Sleepwear();
-        secondCharacter.SetSkin_Sleepwear();
+        First.SetSkin_Sleepwear();
+        Second.SetSkin_Sleepwear();
     }
 
     protected override void DoMouseDown(Transform hit) => hit.GameObject.GetComponent<TapActiveAnimation>()?.Activate();

@@ -10,7 +10,7 @@ namespace GameEngine.Games.Bedroom;
 /// that a tap spreads over them; the alarm clock on the wall, the radio on its shelf and the lamp on the
 /// nightstand wake them. The lamp is lit when the visit begins, so the room first has to be made dark.
 /// </summary>
-public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
+public sealed class BedroomSceneBuilder : MiniGameSceneBuilder<BedroomGame>
 {
     public const int ThingLayer = 8;
 
@@ -58,7 +58,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
 
     protected override int RaycastMask => 1 << ThingLayer;
 
-    protected override void BuildStates(MiniGameScene scene, BedroomGame game)
+    protected override void BuildGame(MiniGameScene scene, BedroomGame game)
     {
         var assets = scene.Assets;
         var states = new GameObject("BedroomStates");
@@ -76,7 +76,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         process._secondZ = SleepMoons("SecondSleep", moon, scene.SecondCharacterRoot);
         process._nightShade = NightShade(assets);
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
-        game.stateContainer = new BedroomStateContainer { Process = process, EndGame = end };
+        game.stateContainer = new ProcessStateContainer { Process = process, EndGame = end };
 
         // Taps on the first friend's folded blanket; done once a friend is tucked in.
         var hint = HintHand.Build(assets, HintGesture.Tap);

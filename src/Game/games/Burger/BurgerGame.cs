@@ -21,12 +21,12 @@ public sealed class BurgerGame : Game
         if (dragged is null) return;
         if (dragged.IsDragged)
         {
-            firstCharacter.LookTargetEyeEx(dragged.Transform, false);
-            secondCharacter.LookTargetEyeEx(dragged.Transform, false);
+            First.LookTargetEyeEx(dragged.Transform, false);
+            Second.LookTargetEyeEx(dragged.Transform, false);
         }
         if (!Input.PointerUp) return;
-        firstCharacter.FreeLookEye();
-        secondCharacter.FreeLookEye();
+        First.FreeLookEye();
+        Second.FreeLookEye();
         if (State is IBurgerGameEvents events) events.OnDrop(dragged, TouchPoint());
     }
 

@@ -13,7 +13,7 @@ namespace GameEngine.Games.Burger;
 /// pieces sit in their bowls behind the bowls' fronts; the plate's drop zone reaches up over the whole
 /// stack, so a piece let go anywhere on the burger so far counts as on the plate.
 /// </summary>
-public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
+public sealed class BurgerSceneBuilder : MiniGameSceneBuilder<BurgerGame>
 {
     public const int IngredientLayer = 8;
     public const int PlateLayer = 9;
@@ -74,7 +74,7 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
 
     protected override int DropMask => (1 << PlateLayer) | (1 << CharacterLayer);
 
-    protected override void BuildStates(MiniGameScene scene, BurgerGame game)
+    protected override void BuildGame(MiniGameScene scene, BurgerGame game)
     {
         var assets = scene.Assets;
         Plate(assets.GetSprite(PlateArt));

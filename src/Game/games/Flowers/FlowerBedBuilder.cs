@@ -176,6 +176,5 @@ public static class FlowerBedBuilder
         game.WateringcanTrigger = spout.Transform;
         game.WateringcanAnimator = animator;
         game.WaterDropEffect = drops;
-        game.WateringcanMask = 1 << CanLayer;
     }
 }

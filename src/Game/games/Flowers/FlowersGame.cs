@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Sounds;
 using Lantern.Platform;
@@ -12,7 +11,7 @@ namespace GameEngine.Games.Flowers;
 /// both friends wave, the game time is reported and the village follows 5 s later. A can let go flies
 /// back to its place along a curve.
 /// </summary>
-public sealed class FlowersGame : Behaviour, ITouchLayers
+public sealed class FlowersGame : MiniGameBase
 {
     /// <summary>How near, in x, the spout has to be to water something.</summary>
     public const float WaterReach = 1.5f;
@@ -30,13 +29,6 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
         new(5.94f, 2.52f, 0), new(7.35f, -1.94f, 0), new(8.15f, -0.11f, 0), CanRest,
     ];
 
-    [ThreadStatic] internal static Character? firstCharacter;
-    [ThreadStatic] internal static Character? secondCharacter;
-
-    public Transform FirstCharacterRoot = null!;
-    public Transform SecondCharacterRoot = null!;
-    public float CharacterResize = 1f;
-    public ShowAds ShowAds = null!;
     public FlowerController[] Flowers = [];
 
     internal FlowerController flowerActive = null!;
@@ -47,60 +39,35 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
 
     internal bool waterDropEmit;
 
-    public int WateringcanMask = Physics2D.AllLayers;
-
-    int ITouchLayers.PickMask => WateringcanMask;
-
-    int ITouchLayers.DropMask => 0;
-
     internal Transform? wateringcan;
     internal Vector2 dragDelta;
     internal bool complete;
 
     // Setting friends who already rest to rest again would restart their idle every frame and cut their blinks.
     [NonSerialized] private bool _resting;
-    [NonSerialized] private bool _returning;
     [NonSerialized] private Action? _returnVillage;
 
-    protected override void OnStart()
+    protected override void OnGameStart()
     {
-        // Started directly, the same two friends as every other game.
-        (firstCharacter, secondCharacter) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, CharacterName.Squirrel, CharacterName.Bear);
         _resting = true;
         RespawnFlower();
     }
 
-    protected override void OnDestroy()
-    {
-        if (firstCharacter?.GameObject.Scene == GameObject.Scene) firstCharacter = null;
-        if (secondCharacter?.GameObject.Scene == GameObject.Scene) secondCharacter = null;
-    }
-
     protected override void ResetRuntimeState()
     {
+        base.ResetRuntimeState();
         _resting = false;
-        _returning = false;
         _returnVillage = null;
-    }
-
-    public void ReturnVillage()
-    {
-        // The home button and the return after the bloom may both come; the village loads once.
-        if (_returning) return;
-        _returning = true;
-        GameLoader.LoadScene(SceneNames.Village);
     }
 
     protected override void OnUpdate()
     {
         var input = Input;
-        var touch = input.PointerWorldPosition;
-        var point = new Vector2(touch.X, touch.Y);
+        var point = TouchPoint();
 
         if (input.PointerDown && !input.PointerOverUi)
         {
-            var hit = TouchPick.At(Physics, point, WateringcanMask);
-            if (hit.Transform is { } can)
+            if (Pick(RaycastMask)?.Transform is { } can)
             {
                 wateringcan = can;
                 // A can caught on its way back stays with the finger.
@@ -132,12 +99,12 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
         var near = false;
         if (MathF.Abs(x - FirstCharacterRoot.Position.X) < WaterReach)
         {
-            if (!waterDropEmit) Laugh(firstCharacter!);
+            if (!waterDropEmit) Laugh(First);
             near = true;
         }
         if (MathF.Abs(x - SecondCharacterRoot.Position.X) < WaterReach)
         {
-            if (!waterDropEmit) Laugh(secondCharacter!);
+            if (!waterDropEmit) Laugh(Second);
             near = true;
         }
         if (MathF.Abs(x - flowerActive.Transform.Position.X) < WaterReach)
@@ -174,14 +141,14 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
 
     private void Bloomed()
     {
-        firstCharacter!.PlayAnim("Hello");
-        secondCharacter!.PlayAnim("Hello");
+        First.PlayAnim("Hello");
+        Second.PlayAnim("Hello");
         // They wave with a smile; nothing sets them back to rest any more.
-        firstCharacter.ShowEmotion(CharacterEmotions.Happy);
-        secondCharacter.ShowEmotion(CharacterEmotions.Happy);
+        First.ShowEmotion(CharacterEmotions.Happy);
+        Second.ShowEmotion(CharacterEmotions.Happy);
         GameSound.Play("happy");
         complete = true;
-        ShowAds.GameOver();
+        ReportGameTime();
         Tween.DelayedCall(VillageDelay, _returnVillage ??= ReturnVillage);
     }
 
@@ -189,10 +156,10 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
     {
         if (_resting) return;
         _resting = true;
-        secondCharacter!.PlayAnim("Idle");
-        secondCharacter.ShowEmotion(CharacterEmotions.Normal);
-        firstCharacter!.PlayAnim("Idle");
-        firstCharacter.ShowEmotion(CharacterEmotions.Normal);
+        Second.PlayAnim("Idle");
+        Second.ShowEmotion(CharacterEmotions.Normal);
+        First.PlayAnim("Idle");
+        First.ShowEmotion(CharacterEmotions.Normal);
     }
 
     private void StopWater()

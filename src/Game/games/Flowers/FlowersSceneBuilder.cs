@@ -6,7 +6,7 @@ namespace GameEngine.Games.Flowers;
 /// The flower bed between the two friends, behind it the fence with butterflies; one flower, picked at
 /// random, sprouts in the bed and the watering can waits on the grass at the right.
 /// </summary>
-public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
+public sealed class FlowersSceneBuilder : MiniGameSceneBuilder<FlowersGame>
 {
     /// <summary>The foot of the flower, in the middle of the painted bed.</summary>
     public static readonly Vector3 FlowerSpot = new(0, -2.65f, 0);
@@ -22,15 +22,11 @@ public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
 
     protected override Vector3 SecondCharacterSpot => new(3.6f, -1.1f, 0);
 
-    protected override bool PlacesCharacters => false;
 
-    protected override void BuildGame(MiniGameScene scene)
+    protected override int RaycastMask => 1 << FlowerBedBuilder.CanLayer;
+
+    protected override void BuildGame(MiniGameScene scene, FlowersGame game)
     {
-        var game = scene.Game.AddComponent<FlowersGame>();
-        game.FirstCharacterRoot = scene.FirstCharacterRoot;
-        game.SecondCharacterRoot = scene.SecondCharacterRoot;
-        game.CharacterResize = CharacterResize;
-        game.ShowAds = scene.Ads;
         FlowerBedBuilder.AddFlowers(game, scene.Assets, FlowerSpot);
         FlowerBedBuilder.AddWateringCan(game, scene.Assets);
         FlowerBedBuilder.AddButterflies(scene.Assets);
@@ -43,5 +39,4 @@ public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
         hint.Done = () => game.waterDropEmit;
     }
 
-    protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<FlowersGame>()!.ReturnVillage();
 }

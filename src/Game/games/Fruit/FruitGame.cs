@@ -14,7 +14,7 @@ public sealed class FruitGame : Game
     /// <summary>World units between the points tested along a sweep: under a fruit's size.</summary>
     public const float SweepStep = 0.3f;
 
-    public FruitStateContainer stateContainer = new();
+    public ProcessStateContainer stateContainer = new();
 
     [NonSerialized] private Vector2? _lastTouch;
 

@@ -15,6 +15,9 @@ public sealed class FruitObject : Behaviour
     /// <summary>Whether the friends are cheering a run of cut fruit: the cheer sounds once per run, and a miss ends the run. Kept across visits for the whole run of the game (per thread, as the host is).</summary>
     [ThreadStatic] public static bool ishappy;
 
+    /// <summary>The game whose friends cheer a cut and frown at a miss (set in the scene).</summary>
+    public FruitGame Game = null!;
+
     public Rigidbody2D _part1 = null!;
     public Rigidbody2D _part2 = null!;
     [GameSound] public string _exokodeSound = "";
@@ -47,8 +50,8 @@ public sealed class FruitObject : Behaviour
         Place(_part1, at, new Vector2(v.X * GameRandom.Range(0.35f, 0.5f), v.Y));
         Place(_part2, at, new Vector2(v.X, v.Y * GameRandom.Range(0.5f, 0.65f)));
         GameObject.SetActive(false);
-        Game.firstCharacter.ShowEmotion(CharacterEmotions.Happy);
-        Game.secondCharacter.ShowEmotion(CharacterEmotions.Happy);
+        Game.First.ShowEmotion(CharacterEmotions.Happy);
+        Game.Second.ShowEmotion(CharacterEmotions.Happy);
         if (!ishappy) GameSound.Play("happy");
         ishappy = true;
         GameSound.Play(_exokodeSound);
@@ -64,8 +67,8 @@ public sealed class FruitObject : Behaviour
     {
         if (GameObject.ActiveSelf)
         {
-            Game.firstCharacter.ShowEmotion(CharacterEmotions.Anger);
-            Game.secondCharacter.ShowEmotion(CharacterEmotions.Anger);
+            Game.First.ShowEmotion(CharacterEmotions.Anger);
+            Game.Second.ShowEmotion(CharacterEmotions.Anger);
             ishappy = false;
         }
         GameObject.SetActive(false);

@@ -10,7 +10,7 @@ namespace GameEngine.Games.Fruit;
 /// The orchard kitchen: three baskets on the floor throw fruit up between the two friends. Each fruit
 /// has its own pair of halves and its own juice, so a burst never waits for another fruit's pieces.
 /// </summary>
-public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
+public sealed class FruitSceneBuilder : MiniGameSceneBuilder<FruitGame>
 {
     public const int FruitLayer = 8;
     public const string FruitName = "Fruit";
@@ -61,16 +61,16 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
 
     protected override int RaycastMask => 1 << FruitLayer;
 
-    protected override void BuildStates(MiniGameScene scene, FruitGame game)
+    protected override void BuildGame(MiniGameScene scene, FruitGame game)
     {
         var assets = scene.Assets;
         var juice = assets.GetSprite(JuiceArt);
         var states = new GameObject("FruitStates");
         var process = new GameObject("Process", states.Transform).AddComponent<ProcessFruitGameState>();
         process._launchTime = LaunchTime;
-        process._guns = [.. Baskets.Select((b, i) => Gun(i, b.At, b.Direction, assets, juice))];
+        process._guns = [.. Baskets.Select((b, i) => Gun(i, b.At, b.Direction, assets, juice, game))];
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
-        game.stateContainer = new FruitStateContainer { Process = process, EndGame = end };
+        game.stateContainer = new ProcessStateContainer { Process = process, EndGame = end };
 
         // A sweep across the air above the baskets, where the fruit fly; done with the first cut.
         var hint = HintHand.Build(assets, HintGesture.Sweep);
@@ -89,7 +89,7 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
 
     private static string Picture(string kind) => "fruit/" + kind;
 
-    private static FruitGun Gun(int index, Vector3 at, Vector3 direction, AssetStore assets, Sprite juice)
+    private static FruitGun Gun(int index, Vector3 at, Vector3 direction, AssetStore assets, Sprite juice, FruitGame game)
     {
         var gun = new GameObject($"Basket{index + 1}").AddComponent<FruitGun>();
         gun.Transform.Position = at;
@@ -100,12 +100,12 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         gun._forceMax = 12f * ThrowSlowing;
         var fruits = new List<FruitObject>();
         foreach (var (kind, colour) in Kinds)
-            for (var n = 0; n < FruitPerKind; n++) fruits.Add(Fruit(kind, Color.FromHex(colour), assets, juice));
+            for (var n = 0; n < FruitPerKind; n++) fruits.Add(Fruit(kind, Color.FromHex(colour), assets, juice, game));
         gun._fruits = [.. fruits];
         return gun;
     }
 
-    private static FruitObject Fruit(string kind, Color colour, AssetStore assets, Sprite juice)
+    private static FruitObject Fruit(string kind, Color colour, AssetStore assets, Sprite juice, FruitGame game)
     {
         var obj = new GameObject(FruitName) { Layer = FruitLayer };
         obj.Transform.LocalScale = new Vector3(FruitScale, FruitScale, 1f);
@@ -119,6 +119,7 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         circle.QueryOnly = true;
         obj.AddComponent<OutDragObject>().outDelay = 0.25f;
         var fruit = obj.AddComponent<FruitObject>();
+        fruit.Game = game;
         fruit._part1 = Half(kind + "_half1", assets, -1);
         fruit._part2 = Half(kind + "_half2", assets, 1);
         fruit._exokodeSound = "fruit_splat";

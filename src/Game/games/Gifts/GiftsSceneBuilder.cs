@@ -14,7 +14,7 @@ namespace GameEngine.Games.Gifts;
 /// of it onto the floor; the floor runs far past the screen's edges, so a toy thrown or driven out lands
 /// there, out of view, where its watcher sees it gone.
 /// </summary>
-public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
+public sealed class GiftsSceneBuilder : MiniGameSceneBuilder<GiftsGame>
 {
     public const int ToyLayer = 8;
     public const int CharacterLayer = 9;
@@ -56,7 +56,7 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
 
     protected override int DropMask => 1 << CharacterLayer;
 
-    protected override void BuildStates(MiniGameScene scene, GiftsGame game)
+    protected override void BuildGame(MiniGameScene scene, GiftsGame game)
     {
         var assets = scene.Assets;
         var sparkle = assets.GetSprite(SparkleArt);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameEngine.Access;
 using GameEngine.Characters;
 using GameEngine.Sounds;
 using Lantern.Platform;
@@ -11,61 +10,34 @@ namespace GameEngine.Games.Train;
 /// and walks its steps in order (a car to couple, a set of toys to load, … the train leaving, the way
 /// back to the village). At most one step ends per frame.
 /// </summary>
-public sealed class TrainGame : Behaviour, ITouchLayers
+public sealed class TrainGame : MiniGameBase
 {
-
-    [ThreadStatic] internal static Character? firstCharacter;
-    [ThreadStatic] internal static Character? secondCharacter;
-    [ThreadStatic] private static Action? _playNormal;
-
-    public Transform FirstCharacterRoot = null!;
-    public Transform SecondCharacterRoot = null!;
-    public float CharacterResize = 1f;
-
     [NonSerialized] internal TrainToyController? toyActive;
     public GameState[] States = [];
     [NonSerialized] internal int currentState;
-    public int ToyMask = Physics2D.AllLayers;
-
-    int ITouchLayers.PickMask => ToyMask;
-
-    // The cars take the toys, and the cars are on the toys' own layer.
-    int ITouchLayers.DropMask => ToyMask;
-
-    /// <summary>Who plays when the scene was started directly, with nobody chosen or visited.</summary>
-    public CharacterName DefaultFirst = CharacterName.Squirrel;
-    public CharacterName DefaultSecond = CharacterName.Bear;
-
-    [NonSerialized] private bool _returning;
+    [NonSerialized] private Action? _playNormal;
 
     public GameState CurrentState => States[currentState];
 
-    protected override void OnStart()
+    protected override void OnGameStart()
     {
-        (firstCharacter, secondCharacter) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, DefaultFirst, DefaultSecond);
+        foreach (var state in States) state.Game = this;
         currentState = 0;
         States[0].Begin();
     }
 
-    protected override void OnDestroy()
-    {
-        // A cheer's pending return to normal may outlive the scene; it then finds nobody.
-        if (firstCharacter?.GameObject.Scene == GameObject.Scene) firstCharacter = null;
-        if (secondCharacter?.GameObject.Scene == GameObject.Scene) secondCharacter = null;
-    }
-
     protected override void ResetRuntimeState()
     {
+        base.ResetRuntimeState();
         toyActive = null;
         currentState = 0;
-        _returning = false;
+        _playNormal = null;
     }
 
     protected override void OnUpdate()
     {
         var input = Input;
-        var p = input.PointerWorldPosition;
-        Touch(input.PointerDown && !input.PointerOverUi, input.PointerUp, new Vector2(p.X, p.Y));
+        Touch(input.PointerDown && !input.PointerOverUi, input.PointerUp, TouchPoint());
         if (CurrentState.CheckComplete())
         {
             CurrentState.End();
@@ -77,7 +49,7 @@ public sealed class TrainGame : Behaviour, ITouchLayers
     /// <summary>One frame of the finger: a press picks, a held object follows, a release lets go; a tap does all three.</summary>
     internal void Touch(bool down, bool up, Vector2 point)
     {
-        if (down && TouchPick.At(Physics, point, ToyMask).Collider is { } hit)
+        if (down && TouchPick.At(Physics, point, RaycastMask).Collider is { } hit)
         {
             toyActive = hit.GetComponent<TrainToyController>();
             toyActive?.StartDrag();
@@ -89,42 +61,32 @@ public sealed class TrainGame : Behaviour, ITouchLayers
             toyActive.StopDrag();
             toyActive = null;
         }
-        Rest(secondCharacter);
-        Rest(firstCharacter);
-    }
-
-    public void ReturnVillage()
-    {
-        // The home button and the end step may both come; the village loads once.
-        if (_returning) return;
-        _returning = true;
-        GameLoader.LoadScene(SceneNames.Village);
+        Rest(Second);
+        Rest(First);
     }
 
     /// <summary>Both friends cheer; after <paramref name="time"/> seconds (when above 0) they are back to normal.</summary>
-    public static void PlayHappy(float time)
+    public void PlayHappy(float time)
     {
-        if (firstCharacter is null || secondCharacter is null) return;
-        firstCharacter.ShowEmotion(CharacterEmotions.Happy);
-        secondCharacter.ShowEmotion(CharacterEmotions.Happy);
-        firstCharacter.PlayAnim("Hello");
-        secondCharacter.PlayAnim("Hello");
+        First.ShowEmotion(CharacterEmotions.Happy);
+        Second.ShowEmotion(CharacterEmotions.Happy);
+        First.PlayAnim("Hello");
+        Second.PlayAnim("Hello");
         GameSound.Play("happy");
-        if (time > 0f) Tween.DelayedCall(time, _playNormal ??= PlayNormal);
+        // Tied to the game, so a cheer's pending return to normal dies with the scene.
+        if (time > 0f) Tween.DelayedCall(time, _playNormal ??= PlayNormal, GameObject);
     }
 
-    public static void PlayNormal()
+    public void PlayNormal()
     {
-        if (firstCharacter is null || secondCharacter is null) return;
-        firstCharacter.ShowEmotion(CharacterEmotions.Normal);
-        secondCharacter.ShowEmotion(CharacterEmotions.Normal);
-        firstCharacter.PlayAnim("Idle");
-        secondCharacter.PlayAnim("Idle");
+        First.ShowEmotion(CharacterEmotions.Normal);
+        Second.ShowEmotion(CharacterEmotions.Normal);
+        First.PlayAnim("Idle");
+        Second.PlayAnim("Idle");
     }
 
-    private static void Rest(Character? character)
+    private static void Rest(Character character)
     {
-        if (character is null) return;
         character.PlayAnim("Idle");
         character.ShowEmotion(CharacterEmotions.Normal);
     }

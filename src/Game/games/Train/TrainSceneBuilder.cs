@@ -14,7 +14,7 @@ namespace GameEngine.Games.Train;
 /// (they ride the rail), slow down by themselves when let go, and touch through areas a little larger
 /// than their bodies, reaching up over the cars for the toys.
 /// </summary>
-public sealed class TrainSceneBuilder : MiniGameSceneBuilder
+public sealed class TrainSceneBuilder : MiniGameSceneBuilder<TrainGame>
 {
     public const int ToyLayer = 8;
     public const int GroundLayer = 10;
@@ -91,18 +91,15 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
 
     protected override float CharacterResize => 0.85f;
 
-    protected override bool PlacesCharacters => false;
 
-    protected override void BuildGame(MiniGameScene scene)
+    protected override int RaycastMask => 1 << ToyLayer;
+
+    // The cars take the toys, and the cars are on the toys' own layer.
+    protected override int DropMask => 1 << ToyLayer;
+
+    protected override void BuildGame(MiniGameScene scene, TrainGame game)
     {
         var assets = scene.Assets;
-        var game = scene.Game.AddComponent<TrainGame>();
-        game.FirstCharacterRoot = scene.FirstCharacterRoot;
-        game.SecondCharacterRoot = scene.SecondCharacterRoot;
-        game.CharacterResize = CharacterResize;
-        game.DefaultFirst = DefaultFirstCharacter;
-        game.DefaultSecond = DefaultSecondCharacter;
-        game.ToyMask = 1 << ToyLayer;
 
         // The grass runs far past the screen's edges: a toy thrown out lands there, out of view, and is gone.
         var ground = new GameObject("ToyGround") { Layer = GroundLayer };
@@ -152,7 +149,6 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         hint.Done = () => first.Loco is not null;
     }
 
-    protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<TrainGame>()!.ReturnVillage();
 
     private static LocoController Loco(AssetStore assets)
     {

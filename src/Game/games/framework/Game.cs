@@ -1,15 +1,13 @@
 using System.Numerics;
-using GameEngine.Access;
-using GameEngine.Characters;
 using GameEngine.Games.DragDrop;
 using Lantern.Platform;
 
 namespace GameEngine.Games;
 
 /// <summary>
-/// The base of the state-driven mini-games. At start it takes the visit's two characters from the
-/// roster (defaults for whoever is not set) and places them under their roots as every game scene
-/// does (<see cref="VisitCharacters.Apply"/>), begins the start state, then calls <see cref="Init"/>.
+/// The base of the state-driven mini-games. At start, once the two characters stand in place
+/// (<see cref="MiniGameBase"/>), it begins the start state, then calls <see cref="Init"/>; the way home
+/// goes through the end state.
 ///
 /// Each frame, in this order:
 /// 1. Touch down: the collider under the finger (among <see cref="RaycastMask"/>); a draggable object
@@ -22,32 +20,8 @@ namespace GameEngine.Games;
 /// 5. State advance: when the current state reports itself complete, the container's next state.
 /// A press and release in the same frame run steps 1 and 4 both, so a quick tap is a whole touch.
 /// </summary>
-public abstract class Game : Behaviour, ITouchLayers
+public abstract class Game : MiniGameBase
 {
-    public const float TouchRayLength = 1000f;
-
-    // Per thread, as the host is: tests run several games side by side, one host on each thread.
-    [ThreadStatic] private static Character? _firstCharacter;
-    [ThreadStatic] private static Character? _secondCharacter;
-
-    /// <summary>The chosen character in the current game scene.</summary>
-    public static Character firstCharacter { get => _firstCharacter!; set => _firstCharacter = value; }
-
-    /// <summary>The visited resident in the current game scene.</summary>
-    public static Character secondCharacter { get => _secondCharacter!; set => _secondCharacter = value; }
-
-    protected internal Transform FirstCharacterRoot = null!;
-    protected internal Transform SecondCharacterRoot = null!;
-    protected internal float CharacterResize = 1f;
-    protected internal int RaycastMask = Physics2D.AllLayers;
-
-    /// <summary>The layers of the places a held thing is meant to go (characters, plates…); 0 for anywhere.</summary>
-    protected internal int DropLayers;
-
-    /// <summary>Who plays when the scene was started directly, with nobody chosen or visited.</summary>
-    protected internal CharacterName DefaultFirst = CharacterName.Squirrel;
-    protected internal CharacterName DefaultSecond = CharacterName.Bear;
-
     protected DraggedObject? dragged;
 
     [NonSerialized] private GameState? _state;
@@ -61,18 +35,16 @@ public abstract class Game : Behaviour, ITouchLayers
             if (ReferenceEquals(value, _state)) return;
             _state?.End();
             _state = value;
-            value?.Begin();
+            if (value is null) return;
+            value.Game = this;
+            value.Begin();
         }
     }
 
     public GameStateContainer StateContainer => GetStateContainer();
 
-    int ITouchLayers.PickMask => RaycastMask;
-
-    int ITouchLayers.DropMask => DropLayers;
-
     /// <summary>Leaves the game through its end state: what a home button or an animation event in the scene calls.</summary>
-    public void ReturnVillage() => State = GetStateContainer().GetEndState();
+    protected override void LeaveForVillage() => State = GetStateContainer().GetEndState();
 
     protected abstract void Init();
 
@@ -86,9 +58,10 @@ public abstract class Game : Behaviour, ITouchLayers
 
     protected abstract GameStateContainer GetStateContainer();
 
-    protected override void OnStart()
+    protected override void OnGameStart()
     {
-        (firstCharacter, secondCharacter) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, DefaultFirst, DefaultSecond);
+        // A state hears of drops and taps before it is current, and reaches the characters through its game.
+        foreach (var state in GetStateContainer().States) state.Game = this;
         State = GetStateContainer().GetStartState();
         Init();
     }
@@ -96,7 +69,7 @@ public abstract class Game : Behaviour, ITouchLayers
     protected override void OnUpdate()
     {
         var input = Input;
-        if (input.PointerDown && !input.PointerOverUi && TouchPick.At(Physics, TouchPoint(), RaycastMask).Collider is { } down)
+        if (input.PointerDown && !input.PointerOverUi && Pick(RaycastMask) is { } down)
         {
             dragged = down.GetComponent<DraggedObject>();
             if (dragged is not null)
@@ -113,7 +86,7 @@ public abstract class Game : Behaviour, ITouchLayers
 
         if (input.PointerUp)
         {
-            if (HitUnderTouch() is { } up) DoMouseUp(up.Transform);
+            if (UnderFinger(RaycastMask) is { } up) DoMouseUp(up.Transform);
             if (dragged is not null)
             {
                 dragged.StopDrag();
@@ -126,16 +99,8 @@ public abstract class Game : Behaviour, ITouchLayers
 
     protected override void ResetRuntimeState()
     {
+        base.ResetRuntimeState();
         _state = null;
         dragged = null;
     }
-
-    /// <summary>The touch point in world units, through the main camera.</summary>
-    protected Vector2 TouchPoint()
-    {
-        var p = Input.PointerWorldPosition;
-        return new Vector2(p.X, p.Y);
-    }
-
-    private Collider2D? HitUnderTouch() => Physics.Raycast(TouchPoint(), Vector2.Zero, TouchRayLength, RaycastMask).Collider;
 }

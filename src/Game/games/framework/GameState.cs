@@ -10,6 +10,9 @@ namespace GameEngine.Games;
 /// </summary>
 public abstract class GameState : Behaviour
 {
+    /// <summary>The game this state belongs to (its characters, its pick), set when the game starts or enters it.</summary>
+    [NonSerialized] public MiniGameBase Game = null!;
+
     public abstract void Begin();
 
     public abstract void End();

@@ -15,6 +15,9 @@ public static class TouchPick
     private const int Directions = 8;
     private static readonly Vector2[] Ring = MakeRing();
 
+    /// <summary>The collider right under <paramref name="point"/>, with no margin: where something is let go.</summary>
+    public static Collider2D? Under(Physics2D physics, Vector2 point, int layerMask) => physics.Raycast(point, Vector2.Zero, 0, layerMask).Collider;
+
     public static RaycastHit2D At(Physics2D physics, Vector2 point, int layerMask, float margin = Margin)
     {
         var hit = physics.Raycast(point, Vector2.Zero, 0, layerMask);

@@ -49,8 +49,8 @@ public sealed class ProcessBadroomGameState : GameState
 
     public override void End()
     {
-        Game.firstCharacter.PlayAnim_Idle();
-        Game.secondCharacter.PlayAnim_Idle();
+        Game.First.PlayAnim_Idle();
+        Game.Second.PlayAnim_Idle();
     }
 
     public override bool CheckComplete()
@@ -66,12 +66,12 @@ public sealed class ProcessBadroomGameState : GameState
             if (_firstSleep)
             {
                 _firstSleep = false;
-                PlayCharacterState(Game.firstCharacter, false, true, _firstZ);
+                PlayCharacterState(Game.First, false, true, _firstZ);
             }
             if (_secondSleep)
             {
                 _secondSleep = false;
-                PlayCharacterState(Game.secondCharacter, false, true, _secondZ);
+                PlayCharacterState(Game.Second, false, true, _secondZ);
             }
         }
         else if (!_yawned && _sleepTime >= YawnAt)
@@ -79,20 +79,20 @@ public sealed class ProcessBadroomGameState : GameState
             // Sleepers stretch too; their blankets send them back to sleep once the yawn is over.
             _yawned = true;
             _yawnUntil = Time.Time + YawnSeconds;
-            Yawn(Game.firstCharacter, ref _firstSleep, _firstZ);
-            Yawn(Game.secondCharacter, ref _secondSleep, _secondZ);
+            Yawn(Game.First, ref _firstSleep, _firstZ);
+            Yawn(Game.Second, ref _secondSleep, _secondZ);
         }
         else if (Time.Time >= _yawnUntil)
         {
             if (firstCovered != _firstSleep)
             {
                 _firstSleep = firstCovered;
-                PlayCharacterState(Game.firstCharacter, _firstSleep, false, _firstZ);
+                PlayCharacterState(Game.First, _firstSleep, false, _firstZ);
             }
             if (secondCovered != _secondSleep)
             {
                 _secondSleep = secondCovered;
-                PlayCharacterState(Game.secondCharacter, _secondSleep, false, _secondZ);
+                PlayCharacterState(Game.Second, _secondSleep, false, _secondZ);
             }
         }
         Shade();

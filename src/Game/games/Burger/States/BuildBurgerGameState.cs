@@ -92,7 +92,7 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
     {
         _hintAt = Time.Time + HintDelay;
         if (obj is not BurgerIngredient piece || piece.IsStacked) return;
-        var overPlate = Physics.OverlapPoint(at, _plateLayer) is not null;
+        var overPlate = TouchPick.Under(Physics, at, _plateLayer) is not null;
         if (!overPlate || !_recipe.CanAdd(piece.kind))
         {
             piece.FloatBack();
@@ -105,8 +105,8 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
         _top = centre + piece.restAbove;
         piece.SnapTo(new Vector3(stackX, centre, 0f), stackOrder + index);
         GameSound.Play("item_drop");
-        Game.firstCharacter.PlayAnim_Happy();
-        Game.secondCharacter.PlayAnim_Happy();
+        Game.First.PlayAnim_Happy();
+        Game.Second.PlayAnim_Happy();
         if (_recipe.IsDone) Tween.DelayedCall(FinishDelay, _finish!, GameObject);
     }
 
@@ -116,8 +116,8 @@ public sealed class BuildBurgerGameState : GameState, IBurgerGameEvents
         burst.Transform.Position = burger.Transform.Position;
         burst.Play();
         GameSound.Play("happy");
-        Game.firstCharacter.PlayAnim_Happy();
-        Game.secondCharacter.PlayAnim_Happy();
+        Game.First.PlayAnim_Happy();
+        Game.Second.PlayAnim_Happy();
         Tween.DelayedCall(DoneDelay, _done!, GameObject);
     }
 

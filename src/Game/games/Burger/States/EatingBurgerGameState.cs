@@ -72,13 +72,13 @@ public sealed class EatingBurgerGameState : GameState, IBurgerGameEvents
     public void OnDrop(DraggedObject obj, Vector2 at)
     {
         if (obj != burger || _eater is not null) return;
-        var hit = Physics.OverlapPoint(at, _characterLayer);
+        var hit = TouchPick.Under(Physics, at, _characterLayer);
         if (hit is null)
         {
             burger.FloatBack();
             return;
         }
-        (_eater, _cheerer) = hit.Transform.Position.X > 0 ? (Game.secondCharacter, Game.firstCharacter) : (Game.firstCharacter, Game.secondCharacter);
+        (_eater, _cheerer) = hit.Transform.Position.X > 0 ? (Game.Second, Game.First) : (Game.First, Game.Second);
         burger.Collider.Enabled = false;
         Tween.Move(burger.Transform, _eater.MouthPoint.Position + mouthOffset, ToMouthSeconds).SetEase(Ease.OutQuad).OnComplete(_atMouth!);
         burger.ShrinkTo(burger.mouthScale, ToMouthSeconds);

@@ -27,8 +27,8 @@ public sealed class DropGiftGameState : GameState
         gift.Transform.Position = dropPosition;
         gift.Rigidbody.BodyType = BodyKind.Kinematic;
         gift.Collider.Enabled = true;
-        Game.firstCharacter.PlayAnim_Happy();
-        Game.secondCharacter.PlayAnim_Happy();
+        Game.First.PlayAnim_Happy();
+        Game.Second.PlayAnim_Happy();
         GameSound.Play("happy");
         // The thud just before the box lands.
         GameSound.Play("box_dropped", dropSpeed - 0.1f);
@@ -38,8 +38,8 @@ public sealed class DropGiftGameState : GameState
 
     public override void End()
     {
-        Game.firstCharacter.PlayAnim_Idle();
-        Game.secondCharacter.PlayAnim_Idle();
+        Game.First.PlayAnim_Idle();
+        Game.Second.PlayAnim_Idle();
     }
 
     public override bool CheckComplete() => _complete;

@@ -59,10 +59,9 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
     public void OnGiftDrop(DraggedObject gift)
     {
         if (gift is not GiftGame_EatingDraggedObject food) return;
-        var touch = Input.PointerWorldPosition;
-        var hit = Physics.Raycast(new Vector2(touch.X, touch.Y), Vector2.Zero, Game.TouchRayLength, _characterLayer).Collider;
+        var hit = Game.UnderFinger(_characterLayer);
         if (hit is null) return;
-        _fed = hit.Transform.Position.X > 0 ? Game.secondCharacter : Game.firstCharacter;
+        _fed = hit.Transform.Position.X > 0 ? Game.Second : Game.First;
         _food = food;
         gift.Rigidbody.Simulated = false;
         food.Feeding();

@@ -59,8 +59,8 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
     public override void End()
     {
         explodeGift.SetActive(false);
-        Game.firstCharacter.PlayAnim_Idle();
-        Game.secondCharacter.PlayAnim_Idle();
+        Game.First.PlayAnim_Idle();
+        Game.Second.PlayAnim_Idle();
     }
 
     public override bool CheckComplete() => _complete;
@@ -73,8 +73,8 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
         var target = GetPosition();
         var seconds = GameSound.Play("box_moved") - 0.1f;
         Tween.Move(gift.Transform, target, seconds).OnComplete(_arrived!);
-        Game.firstCharacter.PlayAnim_Idle();
-        Game.secondCharacter.PlayAnim_Idle();
+        Game.First.PlayAnim_Idle();
+        Game.Second.PlayAnim_Idle();
     }
 
     /// <summary>Where the gift goes: the nearer side's end of its path; the left one on a tie.</summary>
@@ -106,7 +106,7 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
         gift.SetActive(false);
         Tween.DelayedCall(ToyDelay, _toy!);
         GameSound.Play("open_gift");
-        var (opener, cross) = gift.Transform.Position.X < 0 ? (Game.firstCharacter, Game.secondCharacter) : (Game.secondCharacter, Game.firstCharacter);
+        var (opener, cross) = gift.Transform.Position.X < 0 ? (Game.First, Game.Second) : (Game.Second, Game.First);
         opener.PlayAnim("OpenGift");
         cross.ShowEmotion(CharacterEmotions.Anger);
     }
@@ -127,8 +127,8 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
         toy.Collider.Enabled = false;
         GiftsGame.ActiveToy = toy;
         Tween.DelayedCall(FlightDelay, _fly!);
-        Game.firstCharacter.PlayAnim_Happy();
-        Game.secondCharacter.PlayAnim_Happy();
+        Game.First.PlayAnim_Happy();
+        Game.Second.PlayAnim_Happy();
         GameSound.Play("happy");
     }
 

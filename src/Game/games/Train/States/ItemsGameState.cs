@@ -47,7 +47,7 @@ public sealed class ItemsGameState : GameState
             Tween.MovePath(item.Transform, paths[i], initTime).SetDelay(itemDelay * i).OnComplete(_landed[i]);
             item.GetComponent<OutDragObject>()?.Subscribe(_onItemOut!);
         }
-        TrainGame.PlayHappy(CheerSeconds);
+        ((TrainGame)Game).PlayHappy(CheerSeconds);
     }
 
     public override bool CheckComplete()

@@ -14,7 +14,7 @@ public sealed class LocoGameState : GameState
     {
         Log.Info("EndGame");
         loco.MovePosition(LeavePosition);
-        TrainGame.PlayHappy(0f);
+        ((TrainGame)Game).PlayHappy(0f);
     }
 
     public override bool CheckComplete() => loco.GetState() != TrainToyState.Move;
