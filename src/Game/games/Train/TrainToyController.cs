@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameEngine.Common;
+using GameEngine.Games.DragDrop;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
@@ -19,9 +20,9 @@ public class TrainToyController : Behaviour
     /// <summary>How far from the middle, in x, a car may come to rest.</summary>
     public const float MAX_POSITION = 7f;
 
-    public const int HeldOrderRaise = 5;
-    public const float EffectStopDelay = 2.5f;
-    public const float SoundRearmDelay = 1f;
+    public const int HeldOrderRaise = GrabFeedback.HeldOrderRaise;
+    public const float EffectStopDelay = GrabFeedback.EffectStopDelay;
+    public const float SoundRearmDelay = GrabFeedback.SoundRearmDelay;
     public const string ActionTrigger = "action";
 
     /// <summary>Below this squared speed an object counts as at rest.</summary>
@@ -41,12 +42,8 @@ public class TrainToyController : Behaviour
     [NonSerialized] protected Transform form = null!;
     [NonSerialized] protected Collider2D coll = null!;
     [NonSerialized] protected Vector2 targetPosition;
-    [NonSerialized] private float soundEffectDelay;
     [NonSerialized] private float lastMag;
-    [NonSerialized] private Action _stopEffect;
-
-    // Made with the component (and remade for each copy), not the first time play switches it on.
-    public TrainToyController() => _stopEffect = StopEffect;
+    [NonSerialized] private GrabFeedback _feedback = new();
 
     /// <summary>The object's own state (a coupled car reports its train's through <see cref="GetState"/>).</summary>
     protected TrainToyState State => state;
@@ -72,10 +69,10 @@ public class TrainToyController : Behaviour
     protected override void ResetRuntimeState()
     {
         state = TrainToyState.Stay;
-        soundEffectDelay = 0f;
         lastMag = 0f;
         targetPosition = default;
-        _stopEffect = StopEffect;
+        // Made with the component and remade for each copy, not the first time play switches it on.
+        _feedback = new GrabFeedback();
     }
 
     protected override void OnPhysicsStep()
@@ -94,16 +91,7 @@ public class TrainToyController : Behaviour
     /// <summary>Grabbed: the sound (never over itself), the effect, drawn above its neighbours, held.</summary>
     public virtual void StartDrag()
     {
-        var now = Time.Time;
-        if (!string.IsNullOrEmpty(SoundEffect) && soundEffectDelay < now)
-            soundEffectDelay = now + GameSound.Play(SoundEffect) + SoundRearmDelay;
-        if (effect is not null)
-        {
-            // Drops the pending stop of an earlier release, so a quick re-grab keeps the effect going.
-            Tween.Cancel(GameObject);
-            effect.Play();
-        }
-        orderSetting.SetOrder(order + HeldOrderRaise);
+        _feedback.Grabbed(GameObject, Time.Time, SoundEffect, effect, orderSetting, order);
         SetState(TrainToyState.Drag);
     }
 
@@ -112,8 +100,7 @@ public class TrainToyController : Behaviour
     {
         if (!Enabled) return;
         animator?.SetTrigger(ActionTrigger);
-        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect, GameObject);
-        orderSetting.SetOrder(order);
+        _feedback.LetGo(GameObject, effect, orderSetting, order);
         SetState(TrainToyState.Drop);
     }
 
@@ -179,6 +166,4 @@ public class TrainToyController : Behaviour
     }
 
     protected virtual void DoCorrect() => SetState(TrainToyState.Stay);
-
-    private void StopEffect() => effect?.Stop();
 }

@@ -18,14 +18,9 @@ public class DraggedObject : Behaviour
 {
     public const string ActionTrigger = "action";
 
-    /// <summary>A held object is drawn this far above its resting order.</summary>
-    public const int HeldOrderRaise = 5;
-
-    /// <summary>How long the effect plays on after a drop, seconds.</summary>
-    public const float EffectStopDelay = 2.5f;
-
-    /// <summary>Silence after the start-drag sound before it can sound again, seconds.</summary>
-    public const float SoundRearmDelay = 1f;
+    public const int HeldOrderRaise = GrabFeedback.HeldOrderRaise;
+    public const float EffectStopDelay = GrabFeedback.EffectStopDelay;
+    public const float SoundRearmDelay = GrabFeedback.SoundRearmDelay;
 
     private static readonly ConcurrentDictionary<Type, string> StateChangeTexts = MakeStateChangeTexts();
 
@@ -37,8 +32,7 @@ public class DraggedObject : Behaviour
     public float speed;
 
     [NonSerialized] private IDraggedObjectState? state;
-    [NonSerialized] private float soundEffectDelay;
-    [NonSerialized] private Action _stopEffect;
+    [NonSerialized] private GrabFeedback _feedback;
     [NonSerialized] private IDraggedObjectState _idle, _dragByBody, _dragByTransform;
 
     public DraggedObject() => MakeOwnParts();
@@ -84,16 +78,15 @@ public class DraggedObject : Behaviour
     protected override void ResetRuntimeState()
     {
         state = null;
-        soundEffectDelay = 0f;
         MakeOwnParts();
     }
 
     // The callback and the states are made with the component (and remade for each copy), not when a
     // draggable built switched off first starts in play.
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_stopEffect), nameof(_idle), nameof(_dragByBody), nameof(_dragByTransform))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_feedback), nameof(_idle), nameof(_dragByBody), nameof(_dragByTransform))]
     private void MakeOwnParts()
     {
-        _stopEffect = StopEffect;
+        _feedback = new GrabFeedback();
         _idle = new IdleDraggedObjectState();
         _dragByBody = new DragRigidbodyDraggedObjectState();
         _dragByTransform = new DragTransfrormDraggedObjectState();
@@ -113,16 +106,7 @@ public class DraggedObject : Behaviour
     /// <summary>Picked up: the sound (not over itself), the effect, drawn above its neighbours, held.</summary>
     public virtual void StartDrag()
     {
-        var now = Time.Time;
-        if (!string.IsNullOrEmpty(soundEffect) && soundEffectDelay < now)
-            soundEffectDelay = now + GameSound.Play(soundEffect) + SoundRearmDelay;
-        if (effect is not null)
-        {
-            // Drops a pending stop from an earlier drop, so a quick re-grab keeps the effect going.
-            Tween.Cancel(GameObject);
-            effect.Play();
-        }
-        orderSetting.SetOrder(order + HeldOrderRaise);
+        _feedback.Grabbed(GameObject, Time.Time, soundEffect, effect, orderSetting, order);
         SetState(state_drag);
     }
 
@@ -131,8 +115,7 @@ public class DraggedObject : Behaviour
     {
         if (!Enabled) return;
         PlayAction();
-        if (effect is not null) Tween.DelayedCall(EffectStopDelay, _stopEffect, GameObject);
-        orderSetting.SetOrder(order);
+        _feedback.LetGo(GameObject, effect, orderSetting, order);
         SetState(state_idle);
     }
 
@@ -153,8 +136,6 @@ public class DraggedObject : Behaviour
     }
 
     protected virtual bool GetDraggedState() => state is not null && ReferenceEquals(state, state_drag);
-
-    private void StopEffect() => effect?.Stop();
 
     // Every state's log line is made with the first draggable, under the load screen, not the first time play enters it.
     private static ConcurrentDictionary<Type, string> MakeStateChangeTexts()
