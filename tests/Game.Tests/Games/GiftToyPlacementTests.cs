@@ -35,9 +35,9 @@ public sealed class GiftToyPlacementTests : IDisposable
         var gift = ((DropGiftGameState)states.DropGift).gift;
         var at = new Vector2(gift.Transform.Position.X, gift.Transform.Position.Y);
         WorldTouch.Play(_t.Host, (1, "down", at), (2, "move", at + new Vector2(side, 0)), (3, "up", at + new Vector2(side, 0)));
-        Assert.True(_t.StepUntil(() => GiftsGame.ActiveToy is { GameObject.ActiveInHierarchy: true }));
+        Assert.True(_t.StepUntil(() => game.ActiveToy is { GameObject.ActiveInHierarchy: true }));
 
-        var toy = GiftsGame.ActiveToy!;
+        var toy = game.ActiveToy!;
         var start = toy.Transform.Position;
         // The whole wait, up to a frame before the flight starts.
         for (var i = 0; i < (int)(OpenGiftGameState.FlightDelay * 60) - 1; i++)
@@ -64,7 +64,7 @@ public sealed class GiftToyPlacementTests : IDisposable
         WorldTouch.Play(_t.Host, (1, "down", at), (2, "move", at + new Vector2(side, 0)), (3, "up", at + new Vector2(side, 0)));
         Assert.True(_t.StepUntil(() => game.State == states.FreeGift));
 
-        var food = GiftsGame.ActiveToy!;
+        var food = game.ActiveToy!;
         var fed = side < 0 ? game.First : game.Second;
         var from = new Vector2(food.Transform.Position.X, food.Transform.Position.Y);
         var mouth = new Vector2(fed.MouthPoint.Position.X, fed.MouthPoint.Position.Y - 0.6f);

@@ -56,7 +56,7 @@ public sealed class GiftsGameTests : IDisposable
         var at = Flat(Gift.Transform.Position);
         Drag(at, at + new Vector2(dx, 0));
         Until(_states.FreeGift);
-        return GiftsGame.ActiveToy!;
+        return _game.ActiveToy!;
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class GiftsGameTests : IDisposable
         Assert.Same(_states.FreeGift, _game.State);
         Until(_states.DropGift);
         Assert.InRange(_t.Host.Time.Time - released, 1.5f, 1.6f);
-        Assert.Null(GiftsGame.ActiveToy);
+        Assert.Null(_game.ActiveToy);
     }
 
     [Fact]

@@ -9,8 +9,8 @@ namespace GameEngine.Games.Gifts;
 /// </summary>
 public sealed class GiftsGame : Game
 {
-    /// <summary>The toy that is out of its gift; none between cycles. Per thread, as the host is.</summary>
-    [ThreadStatic] public static DraggedObject? ActiveToy;
+    /// <summary>The toy out of the gift in this round; none between rounds.</summary>
+    [NonSerialized] public DraggedObject? ActiveToy;
 
     public GiftStateContainer stateContainer = new();
 
@@ -30,4 +30,10 @@ public sealed class GiftsGame : Game
     }
 
     protected override GameStateContainer GetStateContainer() => stateContainer;
+
+    protected override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        ActiveToy = null;
+    }
 }

@@ -43,15 +43,15 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
     public override void Begin()
     {
         _complete = false;
-        GiftsGame.ActiveToy!.GetComponent<OutDragObject>()!.Subscribe(_onOut!);
+        ((GiftsGame)Game).ActiveToy!.GetComponent<OutDragObject>()!.Subscribe(_onOut!);
     }
 
     public override void End()
     {
-        var toy = GiftsGame.ActiveToy!;
+        var toy = ((GiftsGame)Game).ActiveToy!;
         toy.GetComponent<OutDragObject>()!.Unsubscribe(_onOut!);
         toy.SetActive(false);
-        GiftsGame.ActiveToy = null;
+        ((GiftsGame)Game).ActiveToy = null;
     }
 
     public override bool CheckComplete() => _complete;

@@ -125,7 +125,7 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
         toy.Rigidbody.BodyType = BodyKind.Kinematic;
         toy.Rigidbody.Velocity = Vector2.Zero;
         toy.Collider.Enabled = false;
-        GiftsGame.ActiveToy = toy;
+        ((GiftsGame)Game).ActiveToy = toy;
         Tween.DelayedCall(FlightDelay, _fly!);
         Game.First.PlayAnim_Happy();
         Game.Second.PlayAnim_Happy();
