@@ -63,15 +63,8 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
         var second = CharacterRoot("SecondCharacterRoot", SecondCharacterSpot, SecondCharacterFacesFirst);
         var gameObject = new GameObject("Game");
         var game = AddGame(gameObject);
-        game.FirstCharacterRoot = first;
-        game.SecondCharacterRoot = second;
-        game.CharacterResize = CharacterResize;
-        game.DefaultFirst = DefaultFirstCharacter;
-        game.DefaultSecond = DefaultSecondCharacter;
-        game.RaycastMask = RaycastMask;
-        game.DropLayers = DropMask;
         var ads = new GameObject("Ads").AddComponent<ShowAds>();
-        game.ShowAds = ads;
+        game.Seat(first, second, CharacterResize, DefaultFirstCharacter, DefaultSecondCharacter, RaycastMask, DropMask, ads);
         // Home goes out through the game, so its own way out (an end state, a report) is kept.
         var home = SceneUi.Button("HomeButton", assets.GetSprite(HomeButtonArt), new Vector2(0, 1), new Vector2(130, 130), new Vector2(24, -24),
             game.ReturnVillage);

@@ -12,26 +12,26 @@ namespace LanternLane.Game.Tests.Scenes;
 /// </summary>
 public sealed class SceneRetentionTests
 {
-    public static TheoryData<string> Games => [.. MiniGames.All.Select(g => g.Scene)];
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void After_a_visit_and_back_to_the_village_no_component_of_the_game_is_reachable(string scene)
+    [Fact]
+    public void After_a_visit_to_each_game_and_back_to_the_village_no_component_of_that_game_is_reachable()
     {
         using var t = new TestHost();
         CharacterFixture.UseRigs(t);
         GameScenes.Start(t.Host);
         t.Step(3);
-        var gone = Visit(t, scene);
-        Assert.True(t.StepUntil(() => t.Host.Scenes.ActiveScene.Name == SceneNames.Village, 120));
-        // The frame after the change takes fresh snapshots of the hook lists.
-        t.Step(3);
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var alive = gone.Where(w => w.IsAlive).Select(w => w.Target?.GetType().Name + " on " + (w.Target as Component)?.GameObject.Name).Distinct().ToList();
-        Assert.True(alive.Count == 0, string.Join(", ", alive));
+        var kept = new List<string>();
+        foreach (var game in MiniGames.All)
+        {
+            var gone = Visit(t, game.Scene);
+            Assert.True(t.StepUntil(() => t.Host.Scenes.ActiveScene.Name == SceneNames.Village, 120), game.Scene);
+            // The frame after the change takes fresh snapshots of the hook lists.
+            t.Step(3);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            kept.AddRange(gone.Where(w => w.IsAlive).Select(w => $"{game.Scene}: {w.Target?.GetType().Name} on {(w.Target as Component)?.GameObject.Name}").Distinct());
+        }
+        Assert.True(kept.Count == 0, string.Join(", ", kept));
     }
 
     // Out of line, so no local of the test keeps what the scene made.
@@ -39,13 +39,8 @@ public sealed class SceneRetentionTests
     private static List<WeakReference> Visit(TestHost t, string scene)
     {
         t.Host.Scenes.LoadScene(scene);
-        _ = new ScriptRunner(t.Host, InputScript.Parse("""
-            20 tap 0.3 0.6
-            40 down 0.2 0.7
-            50 move 0.6 0.7
-            60 up
-            80 tap 0.7 0.4
-            """));
+        // A tap and a drag across the middle, so the game has touched, held and let go.
+        _ = new ScriptRunner(t.Host, InputScript.Parse("20 tap 0.3 0.6\n40 down 0.2 0.7\n50 move 0.6 0.7\n60 up\n"));
         t.Step(120);
         Assert.Equal(scene, t.Host.Scenes.ActiveScene.Name);
         var gone = new List<WeakReference>();

@@ -30,6 +30,7 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
     /// <summary>Counts the frames played, for the game-time report (set in the scene).</summary>
     public ShowAds ShowAds = null!;
 
+    // The characters come from the scene's roster and go with it: only this scene's controller holds them.
     [NonSerialized] private Character? _first;
     [NonSerialized] private Character? _second;
     [NonSerialized] private bool _returning;
@@ -43,6 +44,14 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
     int ITouchLayers.PickMask => RaycastMask;
 
     int ITouchLayers.DropMask => DropLayers;
+
+    /// <summary>Seats the game in its scene: the roots and size of the characters, who stands in for a direct start, the masks and the frame counter.</summary>
+    internal void Seat(Transform firstRoot, Transform secondRoot, float resize, CharacterName defaultFirst, CharacterName defaultSecond, int pickMask, int dropMask, ShowAds ads)
+    {
+        (FirstCharacterRoot, SecondCharacterRoot, CharacterResize) = (firstRoot, secondRoot, resize);
+        (DefaultFirst, DefaultSecond) = (defaultFirst, defaultSecond);
+        (RaycastMask, DropLayers, ShowAds) = (pickMask, dropMask, ads);
+    }
 
     /// <summary>Back to the village: what the home button, the back key and a game's own end call. Only the first call counts.</summary>
     public void ReturnVillage()
@@ -73,13 +82,6 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
     /// <summary>The game's own start, with both characters in place.</summary>
     protected virtual void OnGameStart()
     {
-    }
-
-    protected override void OnDestroy()
-    {
-        // The characters belong to the scene's roster; nothing here may keep them past it.
-        _first = null;
-        _second = null;
     }
 
     protected override void ResetRuntimeState()
