@@ -60,8 +60,6 @@ public sealed class BathroomGame : MiniGameBase
     /// <summary>The frames played so far.</summary>
     internal int timer => ShowAds.Timer;
 
-    // Friends who already rest are not set to rest again: that would restart their idle every frame and cut their blinks.
-    [NonSerialized] private bool _resting;
     [NonSerialized] private ToyController? _flyingSoap;
     [NonSerialized] private Action? _soapLanded;
 
@@ -73,7 +71,6 @@ public sealed class BathroomGame : MiniGameBase
 
     protected override void OnGameStart()
     {
-        _resting = true;
         _soapLanded = SoapLanded;
         RespawnToy();
     }
@@ -85,7 +82,6 @@ public sealed class BathroomGame : MiniGameBase
         dragToy = null;
         soapBubbleEmit = false;
         happyDeltaDelay = 0f;
-        _resting = false;
         _flyingSoap = null;
         _soapLanded = null;
     }
@@ -154,7 +150,7 @@ public sealed class BathroomGame : MiniGameBase
             }
             dragToy = null;
         }
-        RestCharacters();
+        RestBoth();
         soapBubbleEmit = false;
     }
 
@@ -177,7 +173,7 @@ public sealed class BathroomGame : MiniGameBase
                 SoapBubbleEffect.Play();
                 var character = washed.Name == SecondCharacterCollider ? Second : First;
                 character.PlayAnim("WaterHappy");
-                _resting = false;
+                Stir();
                 var now = Time.Time;
                 if (happyDeltaDelay < now) happyDeltaDelay = now + GameSound.Play("happy") + HappyRearm;
             }
@@ -185,7 +181,7 @@ public sealed class BathroomGame : MiniGameBase
         }
         else if (soapBubbleEmit)
         {
-            RestCharacters();
+            RestBoth();
             soapBubbleEmit = false;
         }
     }
@@ -202,14 +198,14 @@ public sealed class BathroomGame : MiniGameBase
             return;
         }
         soapBubbleEmit = nearFirst;
-        if (!nearFirst) RestCharacters();
+        if (!nearFirst) RestBoth();
     }
 
     private void Laugh(Character character)
     {
         character.PlayAnim("WaterHappy");
         GameSound.Play("happy");
-        _resting = false;
+        Stir();
     }
 
     private void SoapLanded()
@@ -217,16 +213,6 @@ public sealed class BathroomGame : MiniGameBase
         var soap = _flyingSoap;
         _flyingSoap = null;
         soap?.StopDrag(Vector2.Zero);
-    }
-
-    private void RestCharacters()
-    {
-        if (_resting) return;
-        _resting = true;
-        Second.PlayAnim("Idle");
-        Second.ShowEmotion(CharacterEmotions.Normal);
-        First.PlayAnim("Idle");
-        First.ShowEmotion(CharacterEmotions.Normal);
     }
 
     private void RespawnToy()

@@ -43,20 +43,16 @@ public sealed class FlowersGame : MiniGameBase
     internal Vector2 dragDelta;
     internal bool complete;
 
-    // Setting friends who already rest to rest again would restart their idle every frame and cut their blinks.
-    [NonSerialized] private bool _resting;
     [NonSerialized] private Action? _returnVillage;
 
     protected override void OnGameStart()
     {
-        _resting = true;
         RespawnFlower();
     }
 
     protected override void ResetRuntimeState()
     {
         base.ResetRuntimeState();
-        _resting = false;
         _returnVillage = null;
     }
 
@@ -85,7 +81,7 @@ public sealed class FlowersGame : MiniGameBase
                 Tween.MovePath(can, wateringcan_path, ReturnSeconds);
                 wateringcan = null;
             }
-            if (!complete) RestCharacters();
+            if (!complete) RestBoth();
             StopWater();
         }
 
@@ -126,7 +122,7 @@ public sealed class FlowersGame : MiniGameBase
         waterDropEmit = near;
         if (!near)
         {
-            if (!complete) RestCharacters();
+            if (!complete) RestBoth();
             StopWater();
         }
     }
@@ -136,7 +132,7 @@ public sealed class FlowersGame : MiniGameBase
         character.PlayAnim("WaterHappy");
         character.ShowEmotion(CharacterEmotions.Happy);
         GameSound.Play("happy");
-        _resting = false;
+        Stir();
     }
 
     private void Bloomed()
@@ -150,16 +146,6 @@ public sealed class FlowersGame : MiniGameBase
         complete = true;
         ReportGameTime();
         Tween.DelayedCall(VillageDelay, _returnVillage ??= ReturnVillage);
-    }
-
-    private void RestCharacters()
-    {
-        if (_resting) return;
-        _resting = true;
-        Second.PlayAnim("Idle");
-        Second.ShowEmotion(CharacterEmotions.Normal);
-        First.PlayAnim("Idle");
-        First.ShowEmotion(CharacterEmotions.Normal);
     }
 
     private void StopWater()

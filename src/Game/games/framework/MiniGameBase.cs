@@ -35,6 +35,9 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
     [NonSerialized] private Character? _second;
     [NonSerialized] private bool _returning;
 
+    // Friends who already rest are not set to rest again: that would restart their idle every frame and cut their blinks.
+    [NonSerialized] private bool _resting;
+
     /// <summary>The chosen character of this visit.</summary>
     public Character First => _first!;
 
@@ -70,6 +73,7 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
     protected override void OnStart()
     {
         (_first, _second) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, DefaultFirst, DefaultSecond);
+        _resting = true;
         OnCharactersPlaced(_first, _second);
         OnGameStart();
     }
@@ -89,7 +93,22 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
         _first = null;
         _second = null;
         _returning = false;
+        _resting = false;
     }
+
+    /// <summary>Both friends back to idle with a normal face, unless they rest already.</summary>
+    protected void RestBoth()
+    {
+        if (_resting) return;
+        _resting = true;
+        Second.PlayAnim("Idle");
+        Second.ShowEmotion(CharacterEmotions.Normal);
+        First.PlayAnim("Idle");
+        First.ShowEmotion(CharacterEmotions.Normal);
+    }
+
+    /// <summary>A friend was set going (a laugh, a splash): the next <see cref="RestBoth"/> sets both back.</summary>
+    protected void Stir() => _resting = false;
 
     /// <summary>The touch point in world units, through the main camera.</summary>
     protected Vector2 TouchPoint()
