@@ -17,7 +17,6 @@ public sealed class FruitForSmallHandsTests : IDisposable
     public FruitForSmallHandsTests()
     {
         GameRandom.Seed(5);
-        FruitObject.ishappy = false;
         CharacterFixture.UseRigs(_t);
         var builder = new FruitSceneBuilder();
         _t.Host.Scenes.Register(builder);

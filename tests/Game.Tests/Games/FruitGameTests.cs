@@ -20,7 +20,6 @@ public sealed class FruitGameTests : IDisposable
     public FruitGameTests()
     {
         GameRandom.Seed(5);
-        FruitObject.ishappy = false;
         CharacterFixture.UseRigs(_t);
     }
 
@@ -139,11 +138,11 @@ public sealed class FruitGameTests : IDisposable
         Assert.True(_t.StepUntil(() => !missed.GameObject.ActiveSelf, 400), "the uncut fruit should fall out of view");
         Assert.Equal(CharacterEmotions.Anger, First.LastEmotion);
         Assert.Equal(CharacterEmotions.Anger, Second.LastEmotion);
-        Assert.False(FruitObject.ishappy);
+        Assert.False(_fruits[0].ishappy);
 
         CutNext();
         Assert.Equal(2, Heard(Cheer));
-        Assert.True(FruitObject.ishappy);
+        Assert.True(_fruits[0].ishappy);
     }
 
     [Fact]
@@ -154,6 +153,6 @@ public sealed class FruitGameTests : IDisposable
         var watcher = fruit.GetComponent<GameEngine.Games.DragDrop.OutDragObject>()!;
         fruit.OnHide(watcher);
         Assert.Equal(CharacterEmotions.Happy, First.LastEmotion);
-        Assert.True(FruitObject.ishappy);
+        Assert.True(_fruits[0].ishappy);
     }
 }

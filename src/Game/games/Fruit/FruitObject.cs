@@ -12,8 +12,14 @@ namespace GameEngine.Games.Fruit;
 /// </summary>
 public sealed class FruitObject : Behaviour
 {
-    /// <summary>Whether the friends are cheering a run of cut fruit: the cheer sounds once per run, and a miss ends the run. Kept across visits for the whole run of the game (per thread, as the host is).</summary>
-    [ThreadStatic] public static bool ishappy;
+    /// <summary>Whether the friends are cheering a run of cut fruit: the cheer sounds once per run, and a miss ends the run. Kept across visits for the whole run of the game, by the host.</summary>
+    public bool ishappy
+    {
+        get => Run.Cheering;
+        set => Run.Cheering = value;
+    }
+
+    private CheerRun Run => Host.Instances.GetOrAdd(static () => new CheerRun());
 
     /// <summary>The game whose friends cheer a cut and frown at a miss (set in the scene).</summary>
     public FruitGame Game = null!;
@@ -86,6 +92,11 @@ public sealed class FruitObject : Behaviour
     {
         _body = null;
         _onHide = OnHide;
+    }
+
+    private sealed class CheerRun
+    {
+        public bool Cheering;
     }
 
     private static void Place(Rigidbody2D part, Vector3 at, Vector2 velocity)
