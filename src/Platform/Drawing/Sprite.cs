@@ -15,7 +15,15 @@ public sealed class Sprite
         Pivot = pivot;
         Region = region ?? new RectangleF(0, 0, texture.Width, texture.Height);
         Name = name ?? texture.Name;
+        var r = Region;
+        UvMin = new Vector2(r.X / texture.Width, r.Y / texture.Height);
+        UvMax = new Vector2(r.Right / texture.Width, r.Bottom / texture.Height);
     }
+
+    /// <summary>The region's top-left and bottom-right in texture coordinates.</summary>
+    internal Vector2 UvMin { get; }
+
+    internal Vector2 UvMax { get; }
 
     public string Name { get; }
     public Texture Texture { get; }
