@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Lantern.Platform.Tests.Drawing;
 
-/// <summary>The plane transform the drawing uses agrees with the full matrix, however the chain is built.</summary>
+/// <summary>The plane transform the drawing uses agrees with the full matrix to the bit, however the chain is built.</summary>
 public sealed class PlaneTransformTests
 {
     // name, then per level (root first): position, euler angles, scale.
@@ -44,13 +44,12 @@ public sealed class PlaneTransformTests
             }
             leaf = parent!;
         });
-        foreach (var turn in new[] { 0f, 90f })
+        for (var look = 0; look < 2; look++)
         {
             // Changing the root after a first look must reach the leaf too.
             var m = leaf.LocalToWorld;
             var plane = leaf.WorldAffine;
-            foreach (var (expected, actual) in new[] { (m.M11, plane.M11), (m.M12, plane.M12), (m.M21, plane.M21), (m.M22, plane.M22), (m.M41, plane.X), (m.M42, plane.Y) })
-                Assert.True(MathF.Abs(expected - actual) <= 1e-5f * MathF.Max(1, MathF.Abs(expected)), $"{name} at root turn {turn}: {expected} vs {actual}");
+            Assert.Equal((m.M11, m.M12, m.M21, m.M22, m.M41, m.M42), (plane.M11, plane.M12, plane.M21, plane.M22, plane.X, plane.Y));
             var root = leaf;
             while (root.Parent is not null) root = root.Parent;
             root.LocalEulerAngles += new Vector3(0, 0, 90);
