@@ -90,6 +90,17 @@ internal static class DrawBench
 
     private static FrameTimes? RunSide(string side, int sprites, int frames, IReadOnlyList<string> extra)
     {
+        // A window that dies as it opens (a signal, on a loaded display server) is started again: it measured nothing.
+        for (var attempt = 1; ; attempt++)
+        {
+            var times = RunSideOnce(side, sprites, frames, extra, out var crashed);
+            if (times is not null || !crashed || attempt == 3) return times;
+            Console.Error.WriteLine($"draw-bench: the {side} side died by a signal before measuring; starting it again");
+        }
+    }
+
+    private static FrameTimes? RunSideOnce(string side, int sprites, int frames, IReadOnlyList<string> extra, out bool crashed)
+    {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         // Started as `dotnet LanternLane.Bench.dll`, the child needs the assembly named too.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(DrawBench).Assembly.Location);
@@ -101,6 +112,7 @@ internal static class DrawBench
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("draw-side ", StringComparison.Ordinal));
         var words = line?.Split(' ') ?? [];
         string? Value(string key) => words.FirstOrDefault(w => w.StartsWith(key, StringComparison.Ordinal))?[key.Length..];
+        crashed = child.ExitCode > 128;
         if (child.ExitCode == 0 && Value("ms=") is { } wall && Value("cpu_ms=") is { } cpu && Value("main_thread_ms=") is { } main)
             return new FrameTimes(Number(wall), Number(cpu), Number(main));
         Console.Error.WriteLine($"draw-bench: the {side} side failed (exit {child.ExitCode}): {errors.Result.Trim()}");

@@ -14,7 +14,7 @@ namespace Lantern.Platform;
 /// pivot. Rendered straight to unpremultiplied RGBA, cached on disk by the file's content hash and
 /// the pixel size, so a warm start reads bytes instead of drawing.
 /// </summary>
-public sealed class SvgPictureSource : IPictureSource
+public sealed partial class SvgPictureSource : IPictureSource
 {
     public const float UnitsPerWorldUnit = 100f;
 
@@ -52,18 +52,7 @@ public sealed class SvgPictureSource : IPictureSource
     public bool Exists(string name) => TryPath(name, out var path) && File.Exists(path);
 
     /// <summary>Reads every file's header, so a broken picture stops start-up instead of a scene.</summary>
-    public void ValidateAll()
-    {
-        // Hundreds of small files: read them side by side. The first broken one is reported.
-        try
-        {
-            Parallel.ForEach(Names, name => HeaderOf(name));
-        }
-        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is ArtException) is ArtException first)
-        {
-            throw new ArtException(first.Message, first);
-        }
-    }
+    public void ValidateAll() => CheckEveryPicture();
 
     public PictureInfo Describe(string name)
     {
