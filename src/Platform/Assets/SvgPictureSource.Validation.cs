@@ -18,11 +18,26 @@ public sealed partial class SvgPictureSource
     private const string CheckFile = "checked-art.txt";
     private const string CheckFormat = "lantern-art-check 1";
 
+    private readonly Lock _keptLock = new();
+    private (List<ListedFile> Listing, string Fingerprint, bool Read)? _kept;
+
+    /// <summary>Takes the headers of the kept check once, before anything reads a picture's own header (a prefetch may come first).</summary>
+    private (List<ListedFile> Listing, string Fingerprint, bool Read) UseKeptCheck()
+    {
+        lock (_keptLock)
+        {
+            if (_kept is { } done) return done;
+            var listing = Listing();
+            var fingerprint = Fingerprint(listing);
+            _kept = (listing, fingerprint, TryReadChecked(fingerprint));
+            return _kept.Value;
+        }
+    }
+
     private void CheckEveryPicture()
     {
-        var listing = Listing();
-        var fingerprint = Fingerprint(listing);
-        if (TryReadChecked(fingerprint)) return;
+        var (listing, fingerprint, read) = UseKeptCheck();
+        if (read) return;
         try
         {
             // Hundreds of small files: read them side by side. The first broken one is reported.

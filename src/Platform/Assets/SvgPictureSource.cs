@@ -63,7 +63,14 @@ public sealed partial class SvgPictureSource : IPictureSource
     /// <summary>Starts drawing pictures on pool threads before anyone asks (while the window opens); <see cref="Render"/> takes them.</summary>
     public void Prefetch(IEnumerable<string> names, float scale)
     {
-        foreach (var name in names) _prefetched.TryAdd(name, Task.Run(() => RenderNow(name, scale)));
+        foreach (var name in names)
+        {
+            _prefetched.TryAdd(name, Task.Run(() =>
+            {
+                UseKeptCheck();
+                return RenderNow(name, scale);
+            }));
+        }
     }
 
     public PixelImage Render(string name, float scale)

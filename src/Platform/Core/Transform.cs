@@ -11,16 +11,17 @@ public sealed class Transform
 {
     // Made with the first child: most objects have none, and a change then touches nothing else.
     private List<Transform>? _children;
+    // What a frame's drawing reads comes first, to share the object's first cache lines.
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Vector3? _eulerHint;
-    private Matrix4x4 _world = Matrix4x4.Identity;
-    private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _worldDirty = true;
     private Affine2D _worldAffine;
     private bool _affineDirty = true;
     private bool _planar;
+    private bool _worldDirty = true;
+    private Vector3? _eulerHint;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 

@@ -11,18 +11,18 @@ public sealed class SpriteRenderer : Behaviour
     public bool FlipX;
     public bool FlipY;
 
-    [NonSerialized] internal Quad ScreenQuad;
-    [NonSerialized] internal bool OnScreen;
-    [NonSerialized] internal bool WasVisible;
-    [NonSerialized] internal bool Registered;
+    // Kept while registered for drawing, so the frame's pass reads the renderer alone.
+    [NonSerialized] internal Transform? DrawTransform;
+    [NonSerialized] internal UInt128 CreationKey;
     [NonSerialized] internal int QuadVersion = -1;
     [NonSerialized] internal Sprite? QuadSprite;
     [NonSerialized] internal int QuadFlips;
     [NonSerialized] internal uint QuadRgba;
-    // Kept while registered for drawing, so the frame's pass reads the renderer alone.
-    [NonSerialized] internal Transform? DrawTransform;
-    [NonSerialized] internal UInt128 CreationKey;
     [NonSerialized] internal Color QuadColor = new(float.NaN, 0, 0);
+    [NonSerialized] internal bool OnScreen;
+    [NonSerialized] internal bool WasVisible;
+    [NonSerialized] internal bool Registered;
+    [NonSerialized] internal Quad ScreenQuad;
 
     /// <summary>True while it was inside the view of the main camera at the last visibility check.</summary>
     public bool IsVisible => WasVisible;
