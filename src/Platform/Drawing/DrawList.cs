@@ -3,13 +3,26 @@ using System.Numerics;
 namespace Lantern.Platform;
 
 /// <summary>
-/// The enabled sprite renderers, kept sorted by drawing order then creation (an insertion sort on a key
-/// worked out once a frame, over an almost sorted array, so a steady frame costs one pass and allocates nothing).
+/// The enabled sprite renderers. They are visited in the order they were enabled, which is close to the
+/// order they sit in memory; what drawing needs of each (its quad, texture, colour and order key) goes to
+/// a slot in one array, and the drawing order is a list of slot indices kept sorted by the key (an
+/// insertion sort over an almost sorted list, so a steady frame costs one pass and allocates nothing).
 /// </summary>
 internal sealed class DrawList
 {
+    private struct Slot
+    {
+        public UInt128 Key;
+        public Quad Quad;
+        public Texture? Texture;
+        public uint Rgba;
+        public int SortingOrder;
+        public bool Drawn;
+    }
+
     private SpriteRenderer[] _items = new SpriteRenderer[64];
-    private UInt128[] _keys = new UInt128[64];
+    private Slot[] _slots = new Slot[64];
+    private int[] _order = new int[64];
     private int _count;
 
     public int Count => _count;
@@ -21,10 +34,15 @@ internal sealed class DrawList
         if (renderer.Registered) return;
         if (_count == _items.Length)
         {
-            Array.Resize(ref _items, _items.Length * 2);
-            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _slots, _count * 2);
+            Array.Resize(ref _order, _count * 2);
         }
-        _items[_count++] = renderer;
+        _items[_count] = renderer;
+        _slots[_count] = default;
+        // Last in drawing order until the next sort finds its place.
+        _order[_count] = _count;
+        _count++;
         renderer.Registered = true;
         renderer.DrawTransform = renderer.Transform;
         // Creation order, the object's then the renderer's, in the 96 bits below the sorting order.
@@ -37,8 +55,17 @@ internal sealed class DrawList
         if (!renderer.Registered) return;
         var index = Array.IndexOf(_items, renderer, 0, _count);
         Array.Copy(_items, index + 1, _items, index, _count - index - 1);
-        Array.Copy(_keys, index + 1, _keys, index, _count - index - 1);
-        _items[--_count] = null!;
+        Array.Copy(_slots, index + 1, _slots, index, _count - index - 1);
+        // The drawing order loses the slot and follows the ones that moved down.
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var slot = _order[i];
+            if (slot != index) _order[kept++] = slot > index ? slot - 1 : slot;
+        }
+        _count--;
+        _items[_count] = null!;
+        _slots[_count] = default;
         renderer.Registered = false;
         if (renderer.WasVisible)
         {
@@ -50,7 +77,6 @@ internal sealed class DrawList
     /// <summary>Step 7: screen corners of every sprite, and visibility changes to the main camera.</summary>
     public void UpdateVisibility(Camera? camera)
     {
-        Sort();
         var view = camera?.WorldBounds ?? default;
         // A sprite whose transform, picture and flips are as they were, under the same view, keeps last frame's quad.
         var cameraKey = camera is null ? default : (camera.Transform.Version, camera.OrthographicSize, camera.PixelRect);
@@ -61,6 +87,7 @@ internal sealed class DrawList
         for (var i = 0; i < _count; i++)
         {
             var r = _items[i];
+            ref var slot = ref _slots[i];
             var visible = false;
             var sprite = r.Sprite;
             if (sprite is not null)
@@ -77,16 +104,25 @@ internal sealed class DrawList
                     r.QuadVersion = version;
                     if (r.QuadSprite != sprite) r.QuadSprite = sprite;
                     r.QuadFlips = flips;
-                    visible = Place(r, transform, sprite, in view, in screen);
+                    visible = Place(r, transform, sprite, in view, in screen, ref slot.Quad);
                 }
             }
             r.OnScreen = visible;
+            slot.SortingOrder = r.SortingOrder;
+            slot.Key = ((UInt128)(uint)(slot.SortingOrder ^ int.MinValue) << 96) | r.CreationKey;
+            slot.Drawn = visible && r.Color.A > 0f;
+            if (slot.Drawn)
+            {
+                slot.Texture = sprite!.Texture;
+                slot.Rgba = r.PackedColor();
+            }
             if (visible != r.WasVisible)
             {
                 r.WasVisible = visible;
                 Visibility.Notify(r.GameObject, visible);
             }
         }
+        Sort();
     }
 
     private Camera? _lastCamera;
@@ -100,12 +136,11 @@ internal sealed class DrawList
         var lastOrder = 0;
         for (var i = 0; i < _count; i++)
         {
-            var r = _items[i];
+            ref readonly var slot = ref _slots[_order[i]];
             // What is drawn before an order is drawn once, at the first sprite of that order.
-            if (before is not null && (i == 0 || r.SortingOrder != lastOrder)) before(r.SortingOrder, renderer);
-            lastOrder = r.SortingOrder;
-            if (!r.OnScreen || r.Color.A <= 0f) continue;
-            quads.Add(r.Sprite!.Texture, in r.ScreenQuad, r.PackedColor());
+            if (before is not null && (i == 0 || slot.SortingOrder != lastOrder)) before(slot.SortingOrder, renderer);
+            lastOrder = slot.SortingOrder;
+            if (slot.Drawn) quads.Add(slot.Texture!, in slot.Quad, slot.Rgba);
         }
     }
 
@@ -126,7 +161,7 @@ internal sealed class DrawList
     }
 
     /// <summary>The sprite's corners, its overlap with the view and, when it overlaps, its quad in window pixels.</summary>
-    private static bool Place(SpriteRenderer r, Transform transform, Sprite sprite, in RectangleF view, in ScreenMapping screen)
+    private static bool Place(SpriteRenderer r, Transform transform, Sprite sprite, in RectangleF view, in ScreenMapping screen, ref Quad q)
     {
         r.GetLocalBounds(out var x0, out var y0, out var x1, out var y1);
         ref readonly var m = ref transform.WorldAffine;
@@ -140,7 +175,6 @@ internal sealed class DrawList
         var minY = MathF.Min(MathF.Min(c0.Y, c1.Y), MathF.Min(c2.Y, c3.Y));
         var maxY = MathF.Max(MathF.Max(c0.Y, c1.Y), MathF.Max(c2.Y, c3.Y));
         if (!view.Overlaps(new RectangleF(minX, minY, maxX - minX, maxY - minY))) return false;
-        ref var q = ref r.ScreenQuad;
         // The quad runs top-left, bottom-left, bottom-right, top-right.
         q.P0 = screen.ToScreen(c3);
         q.P1 = screen.ToScreen(c0);
@@ -155,30 +189,25 @@ internal sealed class DrawList
     }
 
     /// <summary>
-    /// Orders by (sorting order, object's creation, renderer's creation), packed into one number a
-    /// renderer: the sort compares integers instead of following references.
+    /// Orders the slots by (sorting order, object's creation, renderer's creation), packed into one number
+    /// a slot: the sort compares integers instead of following references.
     /// </summary>
     private void Sort()
     {
-        var items = _items;
-        var keys = _keys;
-        for (var i = 0; i < _count; i++) keys[i] = KeyOf(items[i]);
+        var order = _order;
+        var slots = _slots;
         for (var i = 1; i < _count; i++)
         {
-            var key = keys[i];
-            if (key >= keys[i - 1]) continue;
-            var item = items[i];
+            var index = order[i];
+            var key = slots[index].Key;
+            if (key >= slots[order[i - 1]].Key) continue;
             var j = i - 1;
-            while (j >= 0 && key < keys[j])
+            while (j >= 0 && key < slots[order[j]].Key)
             {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
+                order[j + 1] = order[j];
                 j--;
             }
-            keys[j + 1] = key;
-            items[j + 1] = item;
+            order[j + 1] = index;
         }
     }
-
-    private static UInt128 KeyOf(SpriteRenderer r) => ((UInt128)(uint)(r.SortingOrder ^ int.MinValue) << 96) | r.CreationKey;
 }

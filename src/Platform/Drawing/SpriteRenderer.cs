@@ -22,7 +22,6 @@ public sealed class SpriteRenderer : Behaviour
     [NonSerialized] internal bool OnScreen;
     [NonSerialized] internal bool WasVisible;
     [NonSerialized] internal bool Registered;
-    [NonSerialized] internal Quad ScreenQuad;
 
     /// <summary>True while it was inside the view of the main camera at the last visibility check.</summary>
     public bool IsVisible => WasVisible;

@@ -41,5 +41,11 @@ public sealed class SpriteDrawOrderTests
         renderers["p1"].SortingOrder = 0;
         t.Step();
         Assert.Equal(["a", "p1", "p2", "low"], backend.LastQuads);
+
+        // Enabled again, it finds its place by its order and creation, not by when it came back.
+        renderers["b"].Enabled = true;
+        renderers["p2"].Enabled = false;
+        t.Step();
+        Assert.Equal(["a", "p1", "b", "low"], backend.LastQuads);
     }
 }
