@@ -59,11 +59,8 @@ public sealed class SpriteRenderer : Behaviour
     internal void GetLocalBounds(out float x0, out float y0, out float x1, out float y1)
     {
         var sprite = Sprite!;
-        var size = sprite.Size;
-        x0 = -sprite.Pivot.X * size.X;
-        y0 = -sprite.Pivot.Y * size.Y;
-        x1 = x0 + size.X;
-        y1 = y0 + size.Y;
+        (x0, y0) = (sprite.LocalMin.X, sprite.LocalMin.Y);
+        (x1, y1) = (sprite.LocalMax.X, sprite.LocalMax.Y);
         if (FlipX) (x0, x1) = (-x0, -x1);
         if (FlipY) (y0, y1) = (-y0, -y1);
     }
