@@ -65,7 +65,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
     {
     }
 
-    public void DrawQuad(Texture texture, in Quad quad, Color color) => Quads.Add(texture, in quad, color.ToRgba32());
+    // Nothing is drawn, so nothing is kept in order: a quad drawn directly is only counted.
+    public void DrawQuad(Texture texture, in Quad quad, Color color) => _quadsThisFrame++;
 
     public void DrawRectangle(RectangleF pixels, Color color)
     {
