@@ -82,12 +82,13 @@ public sealed partial class SvgPictureSource
         return Convert.ToHexString(hash.GetCurrentHash());
     }
 
-    private string? CheckPath => _cache is null ? null : Path.Combine(_cache, CheckFile);
+    private string? CheckPath => _cache is null ? null : Path.Combine(_cache.Folder, CheckFile);
 
     /// <summary>Takes the headers from the file the last passed check wrote, when it was written for this very listing.</summary>
     private bool TryReadChecked(string fingerprint)
     {
-        if (CheckPath is not { } path || !File.Exists(path)) return false;
+        // Only a regular file is opened: a FIFO there would wait for a writer.
+        if (CheckPath is not { } path || !File.Exists(path) || FileKind.NotRegular(path) is not null) return false;
         try
         {
             var lines = File.ReadAllLines(path);
@@ -122,7 +123,7 @@ public sealed partial class SvgPictureSource
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(_cache!);
+            Directory.CreateDirectory(_cache!.Folder);
             File.WriteAllText(temporary, text.ToString());
             File.Move(temporary, path, overwrite: true);
         }
@@ -130,7 +131,13 @@ public sealed partial class SvgPictureSource
         {
             // Only the next start's speed depends on it.
             Log.Debug($"The art check could not be kept in '{path}': {e.Message}");
-            TryDelete(temporary);
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 }
