@@ -8,8 +8,8 @@ public sealed record AppPaths(string Config, string State, string Cache, string 
     public string Database => Path.Combine(Config, "lantern-lane.db");
     public string LogFile => Path.Combine(State, "lantern-lane.log");
 
-    /// <summary>The folder that holds the Screens folder of saved screenshots: the data root, or the state folder.</summary>
-    public string ScreensRoot => Root;
+    /// <summary>Where P saves screenshots: Screens under the data root; the user's pictures folder for the default folders.</summary>
+    public string Screenshots { get; init; } = Path.Combine(Root, "Screens");
 
     /// <summary>Everything under one root (tests, CI, portable runs).</summary>
     public static AppPaths Under(string root)
@@ -30,11 +30,18 @@ public sealed record AppPaths(string Config, string State, string Cache, string 
                 return Path.Combine(string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? Path.Combine(home, fallback) : value, AppFolder);
             }
             var state = Xdg("XDG_STATE_HOME", ".local/state");
-            return new AppPaths(Xdg("XDG_CONFIG_HOME", ".config"), state, Xdg("XDG_CACHE_HOME", ".cache"), state);
+            var config = Xdg("XDG_CONFIG_HOME", ".config");
+            return new AppPaths(config, state, Xdg("XDG_CACHE_HOME", ".cache"), state)
+            {
+                Screenshots = PicturesFolder.ForScreenshots(Environment.GetEnvironmentVariable, home, Path.Combine(Path.GetDirectoryName(config)!, "user-dirs.dirs")),
+            };
         }
         var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "LanternLane");
         var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LanternLane");
-        return new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"), Path.Combine(local, "State"));
+        return new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"), Path.Combine(local, "State"))
+        {
+            Screenshots = PicturesFolder.ForScreenshots(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), null),
+        };
     }
 
     public void Create()

@@ -45,6 +45,8 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
+        // A parent sees what they can act on; the rest is in the log file.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning;
         var paths = options.DataDir is { } dir ? AppPaths.Under(dir) : AppPaths.Default();
         try
         {
@@ -160,7 +162,7 @@ public static class GameApp
             host.Audio.Sounds = assets.Sounds;
             GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with
             {
-                DataRoot = paths.ScreensRoot,
+                ScreenshotFolder = paths.Screenshots,
                 MinuteSeconds = options.MinuteSeconds ?? GameSettings.Default.MinuteSeconds,
             });
         }
