@@ -84,7 +84,7 @@ public static class GameApp
         else
         {
             var window = RaylibBackend.Open("Lantern Lane", options.Width, options.Height, options.Fullscreen,
-                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa }, out var windowError);
+                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa, AppId = AppPaths.AppFolder, IconFiles = WindowIcons }, out var windowError);
             if (window is null)
             {
                 Console.Error.WriteLine($"lantern-lane: {windowError}");
@@ -250,6 +250,10 @@ public static class GameApp
 
     /// <summary>Frames a background load takes under --fixed-dt: half a second of play, enough for a warm start to be done early.</summary>
     public const int FixedStepLoadFrames = 30;
+
+    /// <summary>The icon's sizes a desktop shows for a window, from the title bar to the task switcher.</summary>
+    private static string[] WindowIcons =>
+        [.. new[] { 16, 24, 32, 48, 64, 128, 256 }.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "icon", $"lantern-lane-{size}.png"))];
 
     private static string ArtFolder => Path.Combine(AppContext.BaseDirectory, "assets", "art");
 

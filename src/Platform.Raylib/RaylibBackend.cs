@@ -35,13 +35,19 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
+        // The window library names the X11 class after the title the window is made with and gives no other
+        // way through raylib: it is made hidden under the app id, then shown under its title and icon.
+        var named = OperatingSystem.IsLinux() && settings.AppId is not null;
+        if (named) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        RL.InitWindow(width, height, named ? settings.AppId! : title);
         if (!RL.IsWindowReady())
         {
             error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
             return null;
         }
+        if (named) RL.SetWindowTitle(title);
+        SetIcon(settings.IconFiles);
         RL.SetExitKey(KeyboardKey.Null);
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
@@ -50,8 +56,25 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         RL.SetTargetFPS(backend._fps);
         if (backend.PixelDensity > 1f) backend.ScaleToDensity(width, height);
         if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
+        if (named) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen) backend.ToggleFullscreen();
         return backend;
+    }
+
+    /// <summary>The icon from PNG files; one that cannot be read is left out (the desktop's default icon is no fault).</summary>
+    private static void SetIcon(IReadOnlyList<string> files)
+    {
+        var images = new List<Image>(files.Count);
+        foreach (var file in files)
+        {
+            var image = File.Exists(file) ? RL.LoadImage(file) : default;
+            if (image.Data == null) Log.Debug($"the window icon '{file}' could not be read");
+            else images.Add(image);
+        }
+        if (images.Count == 0) return;
+        var all = images.ToArray();
+        fixed (Image* first = all) RL.SetWindowIcons(first, all.Length);
+        foreach (var image in all) RL.UnloadImage(image);
     }
 
     /// <summary>
