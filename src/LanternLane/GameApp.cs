@@ -57,6 +57,14 @@ public static class GameApp
             Console.Error.WriteLine($"lantern-lane: the data folder '{paths.Config}' cannot be made: {e.Message}");
             return CommandLine.UsageError;
         }
+        using var instance = SingleInstance.TryClaim(paths.Config, out _, out var raised);
+        if (instance is null)
+        {
+            Console.Error.WriteLine(raised
+                ? "lantern-lane: Lantern Lane is already running; its window is brought to the front."
+                : "lantern-lane: Lantern Lane is already running.");
+            return 0;
+        }
         // Open before anything runs beside the window, so what that work says is in the file too.
         Log.OpenFile(paths.LogFile);
 
@@ -97,11 +105,11 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck), stores);
+            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck), stores, instance);
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, Task<Stores> stores)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, Task<Stores> stores, SingleInstance instance)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -111,7 +119,7 @@ public static class GameApp
         try
         {
             if (options.Seed is { } seed) GameRandom.Seed(seed);
-            return WithStore(paths, () => Play(options, script, paths, backend, assets), stores);
+            return WithStore(paths, () => Play(options, script, paths, backend, assets, instance), stores);
         }
         finally
         {
@@ -148,7 +156,7 @@ public static class GameApp
         }
     }
 
-    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
+    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, SingleInstance instance)
     {
         (backend as RaylibBackend)?.OpenAudio();
         using var host = new GameHost(backend);
@@ -183,7 +191,17 @@ public static class GameApp
         ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
         host.ScreenshotAtExit = options.Screenshot;
         host.FrameEnding += ReportFirstFrame;
-        if (backend is RaylibBackend window) WindowMemory.Watch(host, window, paths.Config);
+        if (backend is RaylibBackend window)
+        {
+            WindowMemory.Watch(host, window, paths.Config);
+            // Another start asked for this window: to the front, out of the task bar if minimised.
+            host.FrameEnding += _ =>
+            {
+                if (!instance.TakeRaiseRequest()) return;
+                Log.Info("Another start of the game asked for this window: it is brought to the front.");
+                window.BringToFront();
+            };
+        }
         using var signals = QuitOnSignals(host);
         var started = DateTime.UtcNow;
         var code = options.Monkey ? Monkey.Play(host, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt) : host.Run(options.Frames, options.FixedDt);

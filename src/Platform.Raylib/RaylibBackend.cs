@@ -260,6 +260,13 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             if (RL.IsKeyDown(code)) input.SetKeyHeld(KeyOf[(int)code], true);
     }
 
+    /// <summary>Restores the window if minimised and asks the desktop to give it the focus (a desktop may only flash it).</summary>
+    public void BringToFront()
+    {
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
+    }
+
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
     public void OpenAudio()
     {
