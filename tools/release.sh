@@ -36,6 +36,8 @@ for rid in "${rids[@]}"; do
     -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:JsonSerializerIsReflectionEnabledByDefault=true -p:DebugType=none -p:GenerateDocumentationFile=false \
     -p:ReleaseBuildRoot="$work/build-$rid" -o "$stage/$folder" -v quiet -nologo
+  # Debug symbols (the native libraries' come with their packages) are of no use to a parent.
+  find "$stage/$folder" -name '*.pdb' -delete
   program=LanternLane
   [[ $rid == win-* ]] && program=LanternLane.exe
   case $rid in
