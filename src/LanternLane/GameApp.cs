@@ -57,7 +57,7 @@ public static class GameApp
             Console.Error.WriteLine($"lantern-lane: the data folder '{paths.Config}' cannot be made: {e.Message}");
             return CommandLine.UsageError;
         }
-        using var instance = SingleInstance.TryClaim(paths.Config, out _, out var raised);
+        using var instance = SingleInstance.TryClaim(paths.Config, out var raised);
         if (instance is null)
         {
             Console.Error.WriteLine(raised
@@ -269,9 +269,12 @@ public static class GameApp
     /// <summary>Frames a background load takes under --fixed-dt: half a second of play, enough for a warm start to be done early.</summary>
     public const int FixedStepLoadFrames = 30;
 
-    /// <summary>The icon's sizes a desktop shows for a window, from the title bar to the task switcher.</summary>
+    /// <summary>
+    /// The icon's sizes a desktop shows for a window, from the title bar to the task switcher (larger ones come from
+    /// the installed icon theme; a 256-pixel one here costs the start about 4 ms).
+    /// </summary>
     private static string[] WindowIcons =>
-        [.. new[] { 16, 24, 32, 48, 64, 128, 256 }.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "icon", $"lantern-lane-{size}.png"))];
+        [.. new[] { 16, 24, 32, 48, 64, 128 }.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "icon", $"lantern-lane-{size}.png"))];
 
     private static string ArtFolder => Path.Combine(AppContext.BaseDirectory, "assets", "art");
 

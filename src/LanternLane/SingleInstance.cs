@@ -28,11 +28,12 @@ public sealed class SingleInstance : IDisposable
 
     /// <summary>
     /// The guard of this copy, or null when another copy holds the store (it has been asked to come to the
-    /// front). A lock that cannot be made for another reason (a read-only folder) guards nothing and stops nothing.
+    /// front: <paramref name="raised"/> says whether it heard). A lock that cannot be made for another reason (a
+    /// read-only folder) guards nothing and stops nothing.
     /// </summary>
-    public static SingleInstance? TryClaim(string folder, out bool anotherRunning, out bool raised)
+    public static SingleInstance? TryClaim(string folder, out bool raised)
     {
-        anotherRunning = raised = false;
+        raised = false;
         var lockPath = Path.Combine(folder, LockName);
         var socketPath = Path.Combine(folder, SocketName);
         FileStream held;
@@ -43,7 +44,6 @@ public sealed class SingleInstance : IDisposable
         }
         catch (IOException e) when (HeldByAnother(e))
         {
-            anotherRunning = true;
             raised = AskToRaise(socketPath);
             return null;
         }

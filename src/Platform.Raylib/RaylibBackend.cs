@@ -40,14 +40,17 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         var named = OperatingSystem.IsLinux() && settings.AppId is not null;
         if (named) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // The icon's pictures are decoded beside the window's opening.
+        var icons = Task.Run(() => LoadIcons(settings.IconFiles));
         RL.InitWindow(width, height, named ? settings.AppId! : title);
         if (!RL.IsWindowReady())
         {
+            foreach (var image in icons.GetAwaiter().GetResult()) RL.UnloadImage(image);
             error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
             return null;
         }
         if (named) RL.SetWindowTitle(title);
-        SetIcon(settings.IconFiles);
+        SetIcon(icons.GetAwaiter().GetResult());
         RL.SetExitKey(KeyboardKey.Null);
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
@@ -61,8 +64,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         return backend;
     }
 
-    /// <summary>The icon from PNG files; one that cannot be read is left out (the desktop's default icon is no fault).</summary>
-    private static void SetIcon(IReadOnlyList<string> files)
+    /// <summary>The icon's PNG files decoded; one that cannot be read is left out (the desktop's default icon is no fault).</summary>
+    private static Image[] LoadIcons(IReadOnlyList<string> files)
     {
         var images = new List<Image>(files.Count);
         foreach (var file in files)
@@ -71,10 +74,14 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             if (image.Data == null) Log.Debug($"the window icon '{file}' could not be read");
             else images.Add(image);
         }
-        if (images.Count == 0) return;
-        var all = images.ToArray();
-        fixed (Image* first = all) RL.SetWindowIcons(first, all.Length);
-        foreach (var image in all) RL.UnloadImage(image);
+        return [.. images];
+    }
+
+    private static void SetIcon(Image[] images)
+    {
+        if (images.Length == 0) return;
+        fixed (Image* first = images) RL.SetWindowIcons(first, images.Length);
+        foreach (var image in images) RL.UnloadImage(image);
     }
 
     /// <summary>
