@@ -50,6 +50,8 @@ public sealed partial class ScreenSaver : Behaviour
     {
         var now = Clock.GetLocalNow();
         if (_lastShot is { } last && now - last < MinimumGap && now >= last) return null;
+        // A failed try counts too: a hammered key over a broken folder says so once a second at most.
+        _lastShot = now;
         var folder = Folder;
         string path;
         try
@@ -63,7 +65,6 @@ public sealed partial class ScreenSaver : Behaviour
             Log.Warning($"The screenshot could not be saved: the folder '{folder}' cannot be used ({e.Message}).");
             return null;
         }
-        _lastShot = now;
         Host.CaptureScreen(path);
         // The capture reads this frame as drawn: the flash begins on the next one, so it is never in the picture.
         _flashNextFrame = true;

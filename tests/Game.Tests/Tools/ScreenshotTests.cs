@@ -116,7 +116,9 @@ public sealed class ScreenshotTests
         var warning = Assert.Single(log.Lines, l => l.Line.Contains("screenshot", StringComparison.Ordinal));
         Assert.Contains(folder, warning.Line);
         Assert.False(s.Flash.Enabled);
-        // A later press says so again, once; the game never stopped.
+        // A hammered key says so once a second at most; a later press again; the game never stopped.
+        s.Clock.Now = Morning.AddMilliseconds(500);
+        s.T.PressKey(Key.P);
         s.Clock.Now = Morning.AddSeconds(5);
         s.T.PressKey(Key.P);
         Assert.Equal(2, log.Lines.Count(l => l.Line.Contains("screenshot could not be saved", StringComparison.Ordinal)));
