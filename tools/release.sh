@@ -32,6 +32,7 @@ for rid in "${rids[@]}"; do
   # The raylib native for the platform comes with Raylib-cs; where it ships none, one built elsewhere can be named.
   native_var=RAYLIB_NATIVE_${rid//-/_}
   native_var=${native_var^^}
+  # Trimming turns reflection-based JSON off by default; the saved records' provider relies on it.
   dotnet publish src/LanternLane/LanternLane.csproj -c Release -r "$rid" --self-contained true \
     -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:JsonSerializerIsReflectionEnabledByDefault=true -p:DebugType=none -p:GenerateDocumentationFile=false \
