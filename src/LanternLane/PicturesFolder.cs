@@ -5,15 +5,16 @@ public static class PicturesFolder
 {
     public const string GameFolder = "Lantern Lane";
 
-    /// <summary>The folder the game's screenshots go to, inside the user's pictures folder.</summary>
-    public static string ForScreenshots(Func<string, string?> variable, string home, string? userDirsFile)
+    /// <summary>The folder the game's screenshots go to, inside the user's pictures folder; null when there is none (no home).</summary>
+    public static string? ForScreenshots(Func<string, string?> variable, string home, string? userDirsFile)
     {
-        string pictures;
+        string? pictures;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            pictures = XdgPictures(variable("XDG_PICTURES_DIR"), home, userDirsFile) ?? Path.Combine(home, "Pictures");
+            pictures = XdgPictures(variable("XDG_PICTURES_DIR"), home, userDirsFile);
         else
-            pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) is { Length: > 0 } mine ? mine : Path.Combine(home, "Pictures");
-        return Path.Combine(pictures, GameFolder);
+            pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) is { Length: > 0 } mine ? mine : null;
+        if (pictures is null && Path.IsPathRooted(home)) pictures = Path.Combine(home, "Pictures");
+        return pictures is null ? null : Path.Combine(pictures, GameFolder);
     }
 
     /// <summary>The variable when set, else the desktop's user-dirs.dirs line; null when neither names a folder other than home.</summary>
@@ -23,7 +24,8 @@ public static class PicturesFolder
         if (userDirsFile is null) return null;
         try
         {
-            if (!File.Exists(userDirsFile)) return null;
+            // Read only when it is a plain file: a FIFO there would hold the start.
+            if (!File.Exists(userDirsFile) || Lantern.Platform.FileKind.NotRegular(userDirsFile) is not null) return null;
             foreach (var line in File.ReadLines(userDirsFile))
             {
                 var text = line.Trim();

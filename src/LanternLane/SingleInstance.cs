@@ -39,6 +39,8 @@ public sealed class SingleInstance : IDisposable
         FileStream held;
         try
         {
+            // Something else than a file there (a FIFO would hold the open) guards nothing.
+            FileKind.ThrowUnlessRegular(lockPath);
             // FileShare.None is an exclusive lock the system holds for the process: on Unix a flock.
             held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
