@@ -43,9 +43,14 @@ public static class PicturesFolder
     private static string? Expand(string? value, string home)
     {
         if (string.IsNullOrWhiteSpace(value)) return null;
-        if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+        var homeKnown = Path.IsPathRooted(home);
+        if (value.StartsWith("$HOME", StringComparison.Ordinal))
+        {
+            if (!homeKnown) return null;
+            value = home + value["$HOME".Length..];
+        }
         if (!Path.IsPathRooted(value)) return null;
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
-        return full == Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) ? null : full;
+        return homeKnown && full == Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) ? null : full;
     }
 }

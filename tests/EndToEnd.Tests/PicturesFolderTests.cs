@@ -26,6 +26,17 @@ public sealed class PicturesFolderTests
         Assert.Equal(Path.Combine(pictures, "Lantern Lane"), folder);
     }
 
+    [Theory]
+    // No home known: a rooted variable still holds; "$HOME/…" and the ~/Pictures fallback do not.
+    [InlineData("/data/Fotos", "/data/Fotos/Lantern Lane")]
+    [InlineData("$HOME/Bilder", null)]
+    [InlineData(null, null)]
+    public void Without_a_home_only_a_rooted_pictures_folder_is_taken(string? variable, string? expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(expected, PicturesFolder.ForScreenshots(name => name == "XDG_PICTURES_DIR" ? variable : null, "", null));
+    }
+
     [Fact]
     public void A_data_folder_keeps_its_screenshots_inside_it()
     {
