@@ -27,7 +27,7 @@ internal static partial class StartupBench
         var data = Directory.CreateTempSubdirectory("lantern-startup-bench-").FullName;
         try
         {
-            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "1", "--mute"];
+            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "1", "--mute", "--verbose"];
             string[] plain = [Path.Combine(AppContext.BaseDirectory, "LanternLane.Bench.dll"), "startup-plain"];
             Launch(game);
             var results = new Dictionary<string, List<Sample>> { ["plain"] = [], ["warm"] = [], ["cold"] = [] };

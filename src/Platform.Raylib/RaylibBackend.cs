@@ -44,15 +44,24 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
+        // The window library names the X11 class after the title the window is made with and gives no other
+        // way through raylib: it is made hidden under the app id, then shown under its title and icon.
+        var named = OperatingSystem.IsLinux() && settings.AppId is not null;
+        if (named) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        // The icon's pictures are decoded beside the window's opening.
+        var icons = Task.Run(() => LoadIcons(settings.IconFiles));
+        RL.InitWindow(width, height, named ? settings.AppId! : title);
         // A window whose GL context came out empty has no default texture or shader: drawing would crash.
         // It is not closed either (that draws through the same functions); the process ends soon after.
         if (!RL.IsWindowReady() || Rlgl.GetTextureIdDefault() == 0 || Rlgl.GetShaderIdDefault() == 0)
         {
+            foreach (var image in icons.GetAwaiter().GetResult()) RL.UnloadImage(image);
             error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
             return null;
         }
+        if (named) RL.SetWindowTitle(title);
+        SetIcon(icons.GetAwaiter().GetResult());
         RL.SetExitKey(KeyboardKey.Null);
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
@@ -62,8 +71,29 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         RL.SetTargetFPS(backend._fps);
         if (backend.PixelDensity > 1f) backend.ScaleToDensity(width, height);
         if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
+        if (named) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen) backend.ToggleFullscreen();
         return backend;
+    }
+
+    /// <summary>The icon's PNG files decoded; one that cannot be read is left out (the desktop's default icon is no fault).</summary>
+    private static Image[] LoadIcons(IReadOnlyList<string> files)
+    {
+        var images = new List<Image>(files.Count);
+        foreach (var file in files)
+        {
+            var image = File.Exists(file) ? RL.LoadImage(file) : default;
+            if (image.Data == null) Log.Debug($"the window icon '{file}' could not be read");
+            else images.Add(image);
+        }
+        return [.. images];
+    }
+
+    private static void SetIcon(Image[] images)
+    {
+        if (images.Length == 0) return;
+        fixed (Image* first = images) RL.SetWindowIcons(first, images.Length);
+        foreach (var image in images) RL.UnloadImage(image);
     }
 
     /// <summary>
@@ -333,6 +363,13 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             if (code > 0 && code < KeyOf.Length && KeyOf[code] != Key.None) input.PressKey(KeyOf[code]);
         foreach (var code in ReadKeys)
             if (RL.IsKeyDown(code)) input.SetKeyHeld(KeyOf[(int)code], true);
+    }
+
+    /// <summary>Restores the window if minimised and asks the desktop to give it the focus (a desktop may only flash it).</summary>
+    public void BringToFront()
+    {
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
     }
 
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>

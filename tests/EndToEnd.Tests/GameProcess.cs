@@ -31,8 +31,9 @@ internal static class GameProcess
     /// Runs the game with the arguments; window runs go through xvfb-run when possible. <paramref name="dll"/>: a copy
     /// of the game elsewhere; <paramref name="server"/>: the X server's arguments under xvfb-run.
     /// <paramref name="dpi"/>: a window under xvfb-run on a desktop of that density (96 is 100 %), set as the desktop's Xft.dpi.
+    /// <paramref name="verbose"/>: the information lines the tests read are on stderr too (--verbose).
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null, int? dpi = null, string? server = null)
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null, int? dpi = null, string? server = null, bool verbose = true)
     {
         dll ??= Dll;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -54,6 +55,7 @@ internal static class GameProcess
             info.FileName = "dotnet";
             info.ArgumentList.Add(dll);
         }
+        if (verbose) info.ArgumentList.Add("--verbose");
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment) info.Environment[k] = v;
