@@ -2,7 +2,6 @@ using SkiaSharp;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class BalloonRunTests
 {
     [SkippableWindowFact]
@@ -16,6 +15,7 @@ public sealed class BalloonRunTests
             30 down @TableBalloon2
             170 up
             240 shot {dir.File("caught.png")}
+            240 where TableBalloon2
             260 down @TableBalloon3
             310 up
             380 expect-active TableBalloon2
@@ -37,10 +37,14 @@ public sealed class BalloonRunTests
             """);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Balloon", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        foreach (var name in new[] { "caught.png", "burst.png" })
+        using (var caught = Pictures.Open(dir.File("caught.png")))
+        using (var burst = Pictures.Open(dir.File("burst.png")))
         {
-            using var shot = SKBitmap.Decode(dir.File(name));
-            Assert.Equal(1280, shot.Width);
+            Pictures.AssertDrawn(1280, caught, burst);
+            // Where the caught balloon floated, its burst leaves another picture.
+            var balloon = Assert.Single(Pictures.Wheres(result.Stdout, "TableBalloon2"));
+            var changed = Pictures.Changed(caught, burst, balloon.X, balloon.Y, 0.05);
+            Assert.True(changed > 0.15, $"the balloon's place changed at {changed:P0} of its points");
         }
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));

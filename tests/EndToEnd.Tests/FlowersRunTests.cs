@@ -2,7 +2,6 @@ using SkiaSharp;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class FlowersRunTests
 {
     [SkippableWindowFact]
@@ -11,6 +10,8 @@ public sealed class FlowersRunTests
         using var dir = new TempDirectory();
         // Four steps of 1.5 s from frame 100 bloom near frame 464; the village follows 5 s later.
         File.WriteAllText(dir.File("play.txt"), $"""
+            30 shot {dir.File("dry.png")}
+            30 where Flower
             30 down @WateringCan
             40 move @FirstCharacterRoot
             100 move @Flower
@@ -22,8 +23,15 @@ public sealed class FlowersRunTests
             """);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Flowers", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        using (var shot = SKBitmap.Decode(dir.File("growing.png")))
-            Assert.Equal(1280, shot.Width);
+        using (var dry = Pictures.Open(dir.File("dry.png")))
+        using (var growing = Pictures.Open(dir.File("growing.png")))
+        {
+            Pictures.AssertDrawn(1280, dry, growing);
+            // Two steps watered by frame 300: the flower is another picture than the dry one.
+            var flower = Assert.Single(Pictures.Wheres(result.Stdout, "Flower"));
+            var grown = Pictures.Changed(dry, growing, flower.X, flower.Y, 0.06);
+            Assert.True(grown > 0.1, $"the flower's place changed at {grown:P0} of its points");
+        }
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();

@@ -2,7 +2,6 @@ using Lantern.Platform.Storage;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class GrownUpsCornerTests
 {
     [SkippableWindowFact]

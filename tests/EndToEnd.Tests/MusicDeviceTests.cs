@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed partial class MusicDeviceTests
 {
     [SoundDeviceFact]
@@ -20,7 +19,8 @@ public sealed partial class MusicDeviceTests
             1100 expect-scene Village
             1140 quit
             """);
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--script", dir.File("visit.txt")], window: true, timeoutSeconds: 180);
+        // The music's position is the stream's own clock, in real seconds: this run keeps the screen's pace.
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--fps", "60", "--seed", "4", "--script", dir.File("visit.txt")], window: true, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("[warning]", result.Stderr);
