@@ -73,7 +73,11 @@ public sealed class GrownUpsCornerTests
         Assert.DoesNotContain("The sound starts off", first.Stderr);
         Assert.DoesNotContain("Exit Game", second.Stderr);
     }
+}
 
+/// <summary>The play time limit over a whole visit, beside the corner's other run rather than after it.</summary>
+public sealed class PlayLimitRunTests
+{
     [SkippableWindowFact]
     public void The_shortest_play_time_limit_lets_the_game_finish_then_the_village_goes_to_bed()
     {

@@ -50,18 +50,16 @@ public sealed class SkippableWindowFactAttribute : FactAttribute
 
 public sealed class SceneFlowTests
 {
-    [SkippableWindowTheory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon(int width, int height) =>
-        Visit(window: true, width, height);
+    [SkippableWindowFact]
+    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon() =>
+        Visit(window: true, 1280, 720);
 
     [Fact]
     public void Headless_the_visit_reaches_every_scene_on_the_same_frames_as_in_a_window() => Visit(window: false, 1280, 720);
 
     // The village comes exactly 50 frames after the tap: the art loads by frame count under --fixed-dt,
     // and the cache starts empty, so however slow the machine the frames are the same.
-    private static void Visit(bool window, int width, int height)
+    internal static void Visit(bool window, int width, int height)
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
@@ -134,6 +132,13 @@ public sealed class SceneFlowTests
         Assert.Equal(("Village", "Load", 0L), home[^1]);
         Assert.All(home[..^1], e => Assert.Equal((rotation[0], "Time"), (e.Name, e.Parameter)));
     }
+}
+
+/// <summary>The same visit in a 4:3 window, beside the wide one rather than after it.</summary>
+public sealed class SquareWindowSceneFlowTests
+{
+    [SkippableWindowFact]
+    public void A_visit_in_a_1024_by_768_window_plays_as_in_a_wide_one() => SceneFlowTests.Visit(window: true, 1024, 768);
 }
 
 /// <summary>A window theory: skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
