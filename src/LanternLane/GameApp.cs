@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using GameEngine;
 using Lantern.Platform;
 using Lantern.Platform.Raylib;
@@ -11,11 +10,15 @@ public static class GameApp
 {
     public const int CrashExitCode = 70;
 
+    private static QuitSignals? _signals;
+
     /// <summary>The run went well but the screenshot it was asked for could not be written.</summary>
     public const int ScreenshotFailed = 1;
 
     public static int Main(string[] args)
     {
+        using var signals = QuitSignals.Install();
+        _signals = signals;
         NativeHeap.KeepLargeBlocksApart();
         var options = CommandLine.Parse(args, out var error, out var helpShown);
         if (options is null)
@@ -45,7 +48,13 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
-        var paths = options.DataDir is { } dir ? AppPaths.Under(dir) : AppPaths.Default();
+        string? homeProblem = null;
+        var paths = options.DataDir is { } dir ? AppPaths.Under(dir) : AppPaths.Default(out homeProblem);
+        if (paths is null)
+        {
+            Console.Error.WriteLine($"lantern-lane: {homeProblem}");
+            return CommandLine.UsageError;
+        }
         try
         {
             paths.Create();
@@ -182,9 +191,10 @@ public static class GameApp
         host.ScreenshotAtExit = options.Screenshot;
         host.FrameEnding += ReportFirstFrame;
         if (backend is RaylibBackend window) WindowMemory.Watch(host, window, paths.Config);
-        using var signals = QuitOnSignals(host);
+        _signals?.Attach(host);
         var started = DateTime.UtcNow;
         var code = options.Monkey ? Monkey.Play(host, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt) : host.Run(options.Frames, options.FixedDt);
+        _signals?.Detach();
         if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
         if (code == 0 && !options.Headless && options.Screenshot is { } shot && !WrittenSince(shot, started))
         {
@@ -194,34 +204,13 @@ public static class GameApp
         return code;
     }
 
-    /// <summary>SIGTERM and SIGINT end the run after the current frame, so the last save still happens; a second one ends it at once.</summary>
-    private static IDisposable QuitOnSignals(GameHost host)
-    {
-        var asked = 0;
-        void Handle(PosixSignalContext context)
-        {
-            if (Interlocked.Increment(ref asked) > 1) return;
-            context.Cancel = true;
-            host.Quit();
-        }
-        return new Registrations([PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle), PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle)]);
-    }
-
-    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
-    {
-        public void Dispose()
-        {
-            foreach (var r in all) r.Dispose();
-        }
-    }
-
     /// <summary>Null when a file can be made at <paramref name="path"/>; found out by making (and removing) it.</summary>
     private static string? WhyNotWritable(string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) return "it is a folder";
+            if (FileKind.NotRegular(full) is { } kind) return $"it is {kind}";
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var existed = File.Exists(full);
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }

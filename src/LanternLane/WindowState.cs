@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lantern.Platform;
 
 namespace LanternLane;
 
@@ -16,6 +17,7 @@ public readonly record struct WindowState(int Width, int Height, bool Fullscreen
         try
         {
             if (!File.Exists(path)) return null;
+            FileKind.ThrowUnlessRegular(path);
             // A few dozen bytes when written by us; anything far larger is not ours.
             if (new FileInfo(path).Length > 4096) text = "";
             else text = File.ReadAllText(path);

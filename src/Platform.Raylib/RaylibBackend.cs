@@ -26,7 +26,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     /// <summary>Opens the window; null with a reason when no window can be had.</summary>
     public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, WindowSettings settings, out string? error)
     {
-        error = OperatingSystem.IsLinux() ? X11Display.Problem() : null;
+        error = null;
+        using var probe = OperatingSystem.IsLinux() ? X11Display.Probe(out error) : null;
         if (error is not null) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No FLAG_WINDOW_HIGHDPI: on X11 and Windows raylib then scales drawing and the mouse by the density
@@ -37,7 +38,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
-        if (!RL.IsWindowReady())
+        // A window whose GL context came out empty has no default texture or shader: drawing would crash.
+        // It is not closed either (that draws through the same functions); the process ends soon after.
+        if (!RL.IsWindowReady() || Rlgl.GetTextureIdDefault() == 0 || Rlgl.GetShaderIdDefault() == 0)
         {
             error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
             return null;
@@ -258,6 +261,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            FileKind.ThrowUnlessRegular(full);
             if (!RL.ExportImage(image, full)) Log.Warning($"The screenshot '{full}' could not be written.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

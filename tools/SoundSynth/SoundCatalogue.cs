@@ -24,6 +24,7 @@ public static class SoundCatalogue
         yield return BalloonSounds.Breaking();
         yield return BalloonSounds.Takeoff();
         yield return BalloonSounds.Boom();
+        yield return BalloonSounds.Squeak();
         yield return GardenSounds.Grow();
         yield return GardenSounds.GrowComplete();
         yield return GardenSounds.WateringCan();

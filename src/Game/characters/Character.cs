@@ -41,6 +41,7 @@ public sealed class Character : Behaviour
     private SpriteRenderer? _pupilRenderer;
     private float _timeBlinking;
     private CharacterEmotions lastEmotion;
+    [NonSerialized] private bool _asleep;
     [NonSerialized] private Quaternion _headPose;
     [NonSerialized] private Quaternion _headWritten;
     [NonSerialized] private bool _headTurned;
@@ -63,9 +64,19 @@ public sealed class Character : Behaviour
 
     protected override void OnStart() => _timeBlinking = Time.Time + GameRandom.Range(2, 10);
 
+    /// <summary>In a sleeping state of its animator: eyes closed, whatever face it had.</summary>
+    public bool IsAsleep => _asleep;
+
     protected override void OnUpdate()
     {
-        if (_timeBlinking > 0 && _timeBlinking < Time.Time)
+        // The face follows the body: whatever sent it to sleep (its own idle, a game, bedtime), the eyes close.
+        var asleep = anim.IsInState("Sleep") || anim.IsInState("SleepSitting") || anim.IsInState("Murmur");
+        if (asleep != _asleep)
+        {
+            _asleep = asleep;
+            DoEmotion(lastEmotion);
+        }
+        if (!_asleep && _timeBlinking > 0 && _timeBlinking < Time.Time)
         {
             _timeBlinking = Time.Time + GameRandom.Range(2, 10);
             DoEmotion(CharacterEmotions.Blinking);
@@ -77,6 +88,7 @@ public sealed class Character : Behaviour
     protected override void ResetRuntimeState()
     {
         _headTurned = false;
+        _asleep = false;
         TagObject = null;
     }
 
@@ -207,6 +219,7 @@ public sealed class Character : Behaviour
 
     private void DoEmotion(CharacterEmotions emotion)
     {
+        if (_asleep) emotion = CharacterEmotions.Sleep;
         EyePupil.GameObject.SetActive(emotion is not (CharacterEmotions.Blinking or CharacterEmotions.Sleep));
         foreach (var e in emotions) e.ShowEmotion(emotion);
     }

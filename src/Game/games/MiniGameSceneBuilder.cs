@@ -27,7 +27,7 @@ public abstract class MiniGameSceneBuilder : SceneDefinition
 
     public override string? Music => GameEngine.Sounds.GameMusic.GamesLoop;
 
-    public sealed override IEnumerable<string> Art => [BackdropArt, HomeButtonArt, .. CharacterBuilder.AllArt, .. GameArt];
+    public sealed override IEnumerable<string> Art => [BackdropArt, HomeButtonArt, HintHand.Art, .. CharacterBuilder.AllArt, .. GameArt];
 
     /// <summary>Where the chosen character stands, in world units.</summary>
     protected virtual Vector3 FirstCharacterSpot => new(-3.2f, -1.2f, 0);

@@ -29,7 +29,7 @@ public static class SoundGroups
     public static readonly string[] Names =
     [
         "character_hello", "happy", "box_dropped", "box_moved", "open_gift", "eating",
-        "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom",
+        "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom", "balloon_squeak",
         "grow", "grow_complete", "wateringcan", "shower", "loco", "item_drop", "game_complete",
         "fruit_splat", "clock_ring", "radio_tune", "lamp_click", "blanket",
         "ui_tap", "load_whoosh", "bird_chirp", "sleep_murmur",

@@ -5,8 +5,9 @@ namespace GameEngine.Village;
 
 /// <summary>
 /// The balloon on the verge between two houses, scrolling with them. Its parts sit under the walker
-/// (60 up) and around the band a rider takes aboard (<see cref="BalloonController.RiderOrder"/> to 24 above),
-/// so the basket's front hides the rider's legs.
+/// (60 up) and around the band a rider takes aboard (<see cref="BalloonController.RiderOrder"/> to 24 above):
+/// the envelope and the burner's flame behind the rider, the basket's back behind and its front before it,
+/// so the front hides the rider's legs and nothing covers its face.
 /// </summary>
 public static class BalloonBuilder
 {
@@ -14,6 +15,8 @@ public static class BalloonBuilder
 
     public const int BackOrder = BalloonController.RiderOrder - 1;
     public const int FrontOrder = BalloonController.RiderOrder + 25;
+    public const int FlameOrder = BackOrder - 1;
+    public const int EnvelopeOrder = BackOrder - 2;
 
     /// <summary>Under the parent at a spot 3 units above the ground, where the balloon rests at (0, −3).</summary>
     public static BalloonController Build(Transform parent, Vector3 spot, AssetStore assets)
@@ -23,8 +26,8 @@ public static class BalloonBuilder
         var balloon = new GameObject("Balloon", anchor.Transform);
         StreetBuilder.Piece(balloon.Transform, assets, "BasketBack", "village/balloon_basket_back", Vector3.Zero, BackOrder);
         StreetBuilder.Piece(balloon.Transform, assets, "BasketFront", "village/balloon_basket_front", Vector3.Zero, FrontOrder);
-        StreetBuilder.Piece(balloon.Transform, assets, "Envelope", "village/balloon_envelope", new Vector3(0, 1.95f, 0), FrontOrder);
-        StreetBuilder.Piece(balloon.Transform, assets, "Flame", "village/balloon_flame", new Vector3(0, 1.62f, 0), FrontOrder).SetActive(false);
+        StreetBuilder.Piece(balloon.Transform, assets, "Envelope", "village/balloon_envelope", new Vector3(0, 1.95f, 0), EnvelopeOrder);
+        StreetBuilder.Piece(balloon.Transform, assets, "Flame", "village/balloon_flame", new Vector3(0, 1.62f, 0), FlameOrder).SetActive(false);
         var seat = new GameObject("Seat", balloon.Transform).Transform;
         // Where a rider's face shows above the rim.
         seat.LocalPosition = new Vector3(0, 1.7f, 0);

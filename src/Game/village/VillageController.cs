@@ -280,8 +280,11 @@ public sealed class VillageController : Behaviour
     {
         var p = Input.PointerWorldPosition;
         var hit = Physics.Raycast(new Vector2(p.X, p.Y), Vector2.Zero);
+        var x = p.X;
         if (hit.Collider?.GameObject.GetComponent<VillageSceneTrigger>() is { Type: VillageTriggerType.Tap } trigger)
         {
+            // The walker goes up to a tapped window or prop and stops beside it, so what it does stays in view.
+            x = Beside(hit.Collider.Bounds);
             trigger.RaiseEnter();
             if (trigger.BlockCharacterControl)
             {
@@ -291,10 +294,19 @@ public sealed class VillageController : Behaviour
         }
         // A door or balloon tap above may have started a journey; the walk is theirs now.
         if (doorEvent || ballonEvent || _current is null) return;
-        var x = p.X;
         if (x > 0 && x > MaxMovePosition && CharacterPosition < MaxMovePosition) x = MaxMovePosition;
         if (x < 0 && x < -MaxMovePosition && CharacterPosition > -MaxMovePosition) x = -MaxMovePosition;
         MoveScene(x);
+    }
+
+    /// <summary>Clear of a thing the walker has come to: its half width and about half the walker's from its middle.</summary>
+    public const float BesideClearance = 0.9f;
+
+    private float Beside(RectangleF bounds)
+    {
+        var centre = bounds.X + bounds.Width / 2;
+        var away = bounds.Width / 2 + BesideClearance;
+        return CharacterPosition <= centre ? centre - away : centre + away;
     }
 
     private void EndWalk(Character walker)

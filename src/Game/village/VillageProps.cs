@@ -47,7 +47,8 @@ public static class VillageProps
         controller.DefaultState = offState;
         offState.AddTransition(onState).When("Tap");
         onState.AddTransition(offState).When("Tap");
-        on.AddEvent(0, nameof(GameSoundPlay.SoundPlay), "ui_tap");
+        // Once as it lights: the glow loops, the click must not.
+        on.AddEntryEvent(0, nameof(GameSoundPlay.SoundPlay), "ui_tap");
         off.AddEvent(0, nameof(GameSoundPlay.SoundPlay), "ui_tap");
         Animate(lamp, controller, "Tap");
     }

@@ -67,11 +67,16 @@ public sealed class AnimationClip
         return Add(new CurveBinding(path, AnimationProperty.Field, curve, componentType, member));
     }
 
-    public AnimationClip AddEvent(float time, string function, string? argument = null)
+    public AnimationClip AddEvent(float time, string function, string? argument = null) => InsertEvent(time, function, argument, false);
+
+    /// <summary>An event of the first loop after the state is entered only; on a clip that plays once it is a plain event.</summary>
+    public AnimationClip AddEntryEvent(float time, string function, string? argument = null) => InsertEvent(time, function, argument, true);
+
+    private AnimationClip InsertEvent(float time, string function, string? argument, bool onEntryOnly)
     {
         ThrowIfSealed();
         if (!(time >= 0)) throw new ArgumentOutOfRangeException(nameof(time), "Events happen at zero seconds or later.");
-        var e = new AnimationEvent(time, function, argument);
+        var e = new AnimationEvent(time, function, argument, onEntryOnly);
         var at = _events.Count;
         while (at > 0 && _events[at - 1].Time > time) at--;
         _events.Insert(at, e);

@@ -9,7 +9,8 @@ namespace Lantern.Platform;
 /// Objects, components and event methods are found at the first update, and the values found then
 /// are what a property goes back to when no playing state drives it. Switching the animator off (or
 /// its object) and on again starts over in the default state with the parameters' starting values,
-/// unless <see cref="KeepStateOnDisable"/>. A name the controller does not have is logged once and ignored.
+/// unless <see cref="KeepStateOnDisable"/>; the animator alone switched off puts what it drives back to
+/// those values. A name the controller does not have is logged once and ignored.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -132,7 +133,13 @@ public sealed class Animator : Behaviour
         _wasDisabled = false;
     }
 
-    protected override void OnDisable() => _wasDisabled = true;
+    protected override void OnDisable()
+    {
+        _wasDisabled = true;
+        // Switched off on an object that stays in play (a parked balloon), it shows its rest pose, not
+        // a frame of what it was playing; an animator that keeps its state keeps its pose too.
+        if (!KeepStateOnDisable && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed) _player?.ShowRest();
+    }
 
     protected override void OnUpdate()
     {

@@ -85,6 +85,9 @@ internal sealed class AnimatorPlayer
         _generation++;
     }
 
+    /// <summary>Everything the controller drives back to its bind-time value (nothing, before the first bind).</summary>
+    public void ShowRest() => _pose?.WriteDefaults();
+
     /// <summary>Finds the objects and methods again at the next step, taking their values then as the defaults.</summary>
     public void Rebind()
     {
@@ -313,6 +316,7 @@ internal sealed class AnimatorPlayer
                 var at = start + events[i].Time;
                 if (at > range.To) break;
                 if (at < range.From || (at == range.From && !range.Inclusive)) continue;
+                if (loop > 0 && events[i].OnEntryOnly) continue;
                 _receivers!.Invoke(state.EventFunctions[i], events[i].Argument);
                 if (generation != _generation || !_animator.IsActiveAndEnabled) return false;
             }

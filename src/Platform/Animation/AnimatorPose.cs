@@ -61,6 +61,11 @@ internal sealed class AnimatorPose
         if (leftToo is not null) Restore(leftToo, stamp);
     }
 
+    public void WriteDefaults()
+    {
+        foreach (var channel in _channels) channel.Write(channel.Default);
+    }
+
     private void Restore(AnimatorControllerLayout.StateLayout left, int stamp)
     {
         var curves = left.CurveChannels;

@@ -88,7 +88,7 @@ public sealed class AssetStore
         var entry = _loaded[name];
         if (entry.Sprite is { } sprite) return sprite;
         var info = InfoOf(name);
-        entry.Sprite = sprite = new Sprite(texture, info.PixelsPerUnit, info.Pivot, name: name);
+        entry.Sprite = sprite = new Sprite(texture, info.PixelsPerUnit * entry.Shrink, info.Pivot, name: name);
         return sprite;
     }
 
@@ -254,7 +254,7 @@ public sealed class AssetStore
         var mipmaps = InfoOf(name).PixelsPerUnit > MipmapAbove * screenPixelsPerUnit;
         var texture = _host.Backend.Renderer.LoadTexture(name, image.Width, image.Height, image.Pixels, mipmaps);
         image.Dispose();
-        var entry = new Entry(texture, owner);
+        var entry = new Entry(texture, owner) { Shrink = image.Shrink };
         _loaded[name] = entry;
         return entry;
     }
@@ -267,5 +267,8 @@ public sealed class AssetStore
         public string? Owner { get; set; } = owner;
 
         public Sprite? Sprite { get; set; }
+
+        /// <summary>The picture's <see cref="PixelImage.Shrink"/>: its sprite has that many fewer pixels a unit.</summary>
+        public float Shrink { get; init; } = 1f;
     }
 }

@@ -30,6 +30,9 @@ public sealed unsafe class PixelImage : IDisposable
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>1 when drawn at the size asked for; less for a picture too large for a texture, drawn smaller and shown at its size.</summary>
+    public float Shrink { get; internal set; } = 1f;
+
     /// <summary>The pixels; empty once disposed.</summary>
     public Span<byte> Pixels => _managed ?? (_native is null ? [] : new Span<byte>(_native, Width * Height * 4));
 

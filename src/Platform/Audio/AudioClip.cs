@@ -62,6 +62,7 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip Load(string path)
     {
+        FileKind.ThrowUnlessRegular(path);
         using var file = File.OpenHandle(path);
         var layout = WavReader.Read(path, RandomAccess.GetLength(file), (offset, buffer) => RandomAccess.Read(file, buffer, offset));
         return new AudioClip(Path.GetFileNameWithoutExtension(path), layout.SampleRate, layout.Channels, layout.DataBytes / (2 * layout.Channels), null, path, layout.DataOffset);
@@ -101,6 +102,7 @@ public sealed class AudioClip
         string? fault = null;
         try
         {
+            FileKind.ThrowUnlessRegular(_path!);
             using var file = File.OpenHandle(_path!);
             while (done < bytes.Length && RandomAccess.Read(file, bytes[done..], _dataOffset + done) is var n and > 0) done += n;
             if (done < bytes.Length) fault = "it is shorter than when the game started; its end plays as silence.";

@@ -15,6 +15,10 @@ internal static class WavReader
     // The longest "fmt " body we look at: WAVE_FORMAT_EXTENSIBLE's sub-format tag ends at byte 26.
     private const int FormatBytes = 40;
 
+    // The rates sound devices play; far below, resampling to the device's rate makes millions of samples of one.
+    internal const int MinSampleRate = 8000;
+    internal const int MaxSampleRate = 192000;
+
     /// <summary>Fills as much of the buffer as there is from the offset on; returns how many bytes it read.</summary>
     internal delegate int ReadAt(long offset, Span<byte> buffer);
 
@@ -70,7 +74,7 @@ internal static class WavReader
         if (tag != FormatPcm) throw Bad(name, $"its samples are not PCM (format {tag})");
         if (bits != 16) throw Bad(name, $"its samples have {bits} bits, not 16");
         if (channels is not (1 or 2)) throw Bad(name, $"it has {channels} channels, not 1 or 2");
-        if (rate is 0 or > 384000) throw Bad(name, $"its sample rate {rate} is not usable");
+        if (rate is < MinSampleRate or > MaxSampleRate) throw Bad(name, $"its sample rate {rate} Hz is not one a sound device plays ({MinSampleRate}–{MaxSampleRate} Hz)");
         if (blockAlign != channels * 2) throw Bad(name, $"its block size {blockAlign} does not match {channels} channel(s) of 16 bits");
         return ((int)rate, channels);
     }

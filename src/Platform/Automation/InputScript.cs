@@ -23,7 +23,7 @@ public static class InputScript
     /// <summary>Reads a script file: only a regular file, at most <see cref="MaxFileBytes"/>.</summary>
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
-        if (Directory.Exists(path)) throw new ScriptFormatException($"script '{path}' is a folder, not a file");
+        if (FileKind.NotRegular(path) is { } kind) throw new ScriptFormatException($"script '{path}' is {kind}, not a regular file");
         string text;
         try
         {
@@ -86,8 +86,10 @@ public static class InputScript
             case "keydown":
             case "keyup":
                 if (args.Length != 1) throw new ScriptFormatException($"{Where()}: {verb} takes one key name");
-                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(args[0], out _))
+                // One name exactly: the enum parser would also take "A,B" as the flags A|B, which is another key.
+                if (Array.Find(Enum.GetNames<Key>(), n => string.Equals(n, args[0], StringComparison.OrdinalIgnoreCase)) is not { } name || name == nameof(Key.None))
                     throw new ScriptFormatException($"{Where()}: '{args[0]}' is not a key name");
+                var key = Enum.Parse<Key>(name);
                 var keyVerb = verb == "key" ? ScriptVerb.Key : verb == "keydown" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp;
                 return new ScriptCommand(frame, keyVerb, Argument: key.ToString(), Line: line);
             case "shot":

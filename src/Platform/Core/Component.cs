@@ -11,7 +11,7 @@ namespace Lantern.Platform;
 ///    by a scene or copied from a template get it after the whole build or copy, so fields set by the
 ///    builder are already in place; parents before children, components in the order they were added.
 /// 2. <see cref="OnEnable"/> right after creation and each time the component becomes active and enabled.
-/// 3. <see cref="OnStart"/> once, at step 3 of the first frame in which it is active and enabled, before
+/// 3. <see cref="OnStart"/> once, at step 4 of the first frame in which it is active and enabled, before
 ///    its first <see cref="OnUpdate"/>.
 /// 4. Every frame: <see cref="OnPhysicsStep"/> zero or more times (fixed 0.02 s steps), trigger
 ///    notifications after each step, then <see cref="OnUpdate"/> in creation order, then visibility.

@@ -31,6 +31,7 @@ internal sealed class LogFile : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(keptFiles, 1);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        FileKind.ThrowUnlessRegular(path);
         return new LogFile(path, maxBytes, keptFiles);
     }
 

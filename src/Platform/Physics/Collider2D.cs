@@ -13,6 +13,7 @@ public abstract class Collider2D : Behaviour
     private bool _isTrigger;
     private bool _queryOnly;
     private Vector2 _offset;
+    private short _collisionGroup;
 
     public float Density = 1f;
     public float Friction = 0.4f;
@@ -59,6 +60,20 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Centre of the shape in the object's local units.</summary>
+    /// <summary>
+    /// Colliders of the same negative group never touch (nor overlap as triggers); of the same positive group
+    /// they always do; 0 leaves it to the layers. Things that pass through one another share a negative group.
+    /// </summary>
+    public short CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            _collisionGroup = value;
+            if (Fixture is not null) Fixture.CollisionGroup = value;
+        }
+    }
+
     public Vector2 Offset
     {
         get => _offset;

@@ -333,6 +333,7 @@ public sealed class Physics2D : IOwnedWork
         c.BuiltScale = scale;
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
+        fixture.CollisionGroup = c.CollisionGroup;
         fixture.CollidesWith = c.QueryOnly ? Aether.Dynamics.Category.None : Aether.Dynamics.Category.All;
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Bounciness;

@@ -15,6 +15,15 @@ public sealed class AnalyticsLog : IDisposable
         "CREATE TABLE IF NOT EXISTS analytics_events (id INTEGER PRIMARY KEY, name TEXT NOT NULL, " +
         "parameter TEXT NOT NULL, value INTEGER NOT NULL, time_utc TEXT NOT NULL);";
 
+    private const string Insert =
+        "INSERT INTO analytics_events (name, parameter, value, time_utc) VALUES ($name, $parameter, $value, $time);";
+
+    private const string SelectAll = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id;";
+
+    private const string SelectLatest = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id DESC LIMIT $latest;";
+
+    private static readonly SqliteFile.Table Table = new("analytics_events", Insert, SelectAll, SelectLatest);
+
     private readonly List<AnalyticsEvent> _memory = [];
     private readonly Lock _gate = new();
     private readonly bool _inMemory;
@@ -44,7 +53,7 @@ public sealed class AnalyticsLog : IDisposable
     public static AnalyticsLog Open(string path)
     {
         var log = new AnalyticsLog(path);
-        log._connection = SqliteFile.OpenChecked(path, Schema, static _ => { });
+        log._connection = SqliteFile.OpenChecked(path, Schema, Table, static _ => { });
         return log;
     }
 
@@ -86,8 +95,7 @@ public sealed class AnalyticsLog : IDisposable
             try
             {
                 using var command = _connection.CreateCommand();
-                command.CommandText =
-                    "INSERT INTO analytics_events (name, parameter, value, time_utc) VALUES ($name, $parameter, $value, $time);";
+                command.CommandText = Insert;
                 command.Parameters.AddWithValue("$name", name);
                 command.Parameters.AddWithValue("$parameter", parameter);
                 command.Parameters.AddWithValue("$value", value);
@@ -114,9 +122,17 @@ public sealed class AnalyticsLog : IDisposable
         {
             if (_inMemory) return [.. _memory];
             if (_connection is null) return [];
-            using var command = _connection.CreateCommand();
-            command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id;";
-            return ReadEvents(command);
+            try
+            {
+                using var command = _connection.CreateCommand();
+                command.CommandText = SelectAll;
+                return ReadEvents(command);
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning($"Could not read the analytics events in {Path}: {ex.Message}");
+                return [];
+            }
         }
     }
 
@@ -136,7 +152,7 @@ public sealed class AnalyticsLog : IDisposable
                 count.CommandText = "SELECT COUNT(*) FROM analytics_events;";
                 var total = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
                 using var command = _connection.CreateCommand();
-                command.CommandText = "SELECT name, parameter, value, time_utc FROM analytics_events ORDER BY id DESC LIMIT $latest;";
+                command.CommandText = SelectLatest;
                 command.Parameters.AddWithValue("$latest", Math.Max(0, latest));
                 return (total, ReadEvents(command));
             }
@@ -148,17 +164,24 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    private static List<AnalyticsEvent> ReadEvents(SqliteCommand command)
+    /// <summary>The events the rows hold; a row another program wrote (a time in another format, a NULL) is left out, with one warning.</summary>
+    private List<AnalyticsEvent> ReadEvents(SqliteCommand command)
     {
         var events = new List<AnalyticsEvent>();
+        var unreadable = 0;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var time = DateTime.ParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.GetFieldType(2) != typeof(long) || reader.IsDBNull(3) ||
+                !DateTime.TryParseExact(reader.GetString(3), TimeFormat, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time))
+            {
+                unreadable++;
+                continue;
+            }
             events.Add(new AnalyticsEvent(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), time));
         }
-
+        if (unreadable > 0) Log.Warning($"{unreadable} analytics event(s) in {Path} cannot be read; they are left out.");
         return events;
     }
 

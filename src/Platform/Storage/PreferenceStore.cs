@@ -20,6 +20,15 @@ public sealed class PreferenceStore : IDisposable
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value);";
 
+    private const string SelectAll = "SELECT key, kind, value FROM preferences;";
+
+    private const string Upsert = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
+                                  "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+
+    private const string DeleteOne = "DELETE FROM preferences WHERE key = $key;";
+
+    private static readonly SqliteFile.Table Table = new("preferences", SelectAll, Upsert, DeleteOne);
+
     private static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(10);
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
@@ -57,12 +66,13 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>
     /// Opens the database at <paramref name="path"/> (creating it) and loads every entry.
     /// A file SQLite finds damaged is moved aside with a warning and the store starts empty; a file
-    /// that cannot be used now is left alone and the store starts empty in memory.
+    /// that cannot be written now is left alone, what it holds is still read when it can be read at all,
+    /// and the changes wait in memory.
     /// </summary>
     public static PreferenceStore Open(string path)
     {
         var store = new PreferenceStore(path);
-        store._connection = SqliteFile.OpenChecked(path, Schema, store.Load);
+        store._connection = SqliteFile.OpenChecked(path, Schema, Table, store.Load);
         if (store._connection is null)
         {
             store._warned = true;
@@ -247,7 +257,7 @@ public sealed class PreferenceStore : IDisposable
     {
         _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
         var onDisk = new PreferenceStore(Path!);
-        var connection = SqliteFile.OpenChecked(Path!, Schema, onDisk.Load, quiet: true);
+        var connection = SqliteFile.OpenChecked(Path!, Schema, Table, onDisk.Load, quiet: true);
         if (connection is null) return;
         lock (_gate)
         {
@@ -274,15 +284,14 @@ public sealed class PreferenceStore : IDisposable
 
         using var upsert = connection.CreateCommand();
         upsert.Transaction = transaction;
-        upsert.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
-                             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        upsert.CommandText = Upsert;
         var key = upsert.Parameters.Add("$key", SqliteType.Text);
         var kind = upsert.Parameters.Add("$kind", SqliteType.Text);
         var value = new SqliteParameter { ParameterName = "$value" };
         upsert.Parameters.Add(value);
         using var delete = connection.CreateCommand();
         delete.Transaction = transaction;
-        delete.CommandText = "DELETE FROM preferences WHERE key = $key;";
+        delete.CommandText = DeleteOne;
         var deleted = delete.Parameters.Add("$key", SqliteType.Text);
         foreach (var (name, entry) in batch.Entries)
         {
@@ -312,10 +321,17 @@ public sealed class PreferenceStore : IDisposable
         _values.Clear();
         _unreadable.Clear();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM preferences;";
+        command.CommandText = SelectAll;
         using var reader = command.ExecuteReader();
+        var keyless = 0;
         while (reader.Read())
         {
+            // Another program's row: no key to read it by, so nothing reads it; it is left on disk.
+            if (reader.IsDBNull(0))
+            {
+                keyless++;
+                continue;
+            }
             var key = reader.GetString(0);
             if (TryRead(reader, out var value))
             {
@@ -326,13 +342,14 @@ public sealed class PreferenceStore : IDisposable
             _unreadable.Add(key);
             Log.Warning($"Preference \"{key}\" in {Path} has an unreadable value; using its default.");
         }
+        if (keyless > 0) Log.Warning($"{keyless} preference row(s) in {Path} have no key; they are skipped.");
     }
 
     private static bool TryRead(SqliteDataReader reader, out PreferenceValue value)
     {
         value = default;
         var isNull = reader.IsDBNull(2);
-        switch (reader.GetString(1))
+        switch (reader.IsDBNull(1) ? null : reader.GetString(1))
         {
             case "int":
                 if (isNull || reader.GetFieldType(2) != typeof(long)) return false;

@@ -42,6 +42,7 @@ internal sealed class BalloonParty : IDisposable
             [
                 Group("balloon_pumping", PumpingSeconds), Group("balloon_breaking", BreakingSeconds),
                 Group("balloon_takeoff", TakeoffSeconds), Group("balloon_boom", 0.5f), Group("happy", 100f),
+                Group("balloon_squeak", 100f),
             ];
         });
         T.Host.Scenes.Register(new BalloonSceneBuilder());

@@ -28,6 +28,9 @@ public sealed class CharacterRigTests
     [InlineData("position-short", "position is not two numbers")]
     [InlineData("not-json", "cannot be read")]
     [InlineData("missing", "cannot be read")]
+    [InlineData("height-overflow", "'height' Infinity")]
+    [InlineData("height-zero", "'height' 0")]
+    [InlineData("fifo", "is a FIFO")]
     public void A_broken_rig_is_one_error_naming_its_file(string fault, string reason)
     {
         using var dir = new TempDirectory();
@@ -45,11 +48,14 @@ public sealed class CharacterRigTests
             case "pupils-unknown": rig["pupils"]!["sprite"] = "Nope"; break;
             case "no-grip": rig["points"] = new JsonArray(); break;
             case "position-short": bones[1]!["position"] = new JsonArray(1); break;
+            case "height-overflow": rig["height"] = 12345.5; break;
+            case "height-zero": rig["height"] = 0; break;
         }
         if (fault == "not-json") File.WriteAllText(path, "{\"bones\": [");
-        else if (fault != "missing") File.WriteAllText(path, rig.ToJsonString());
+        else if (fault == "fifo") Fifo.Make(path);
+        else if (fault != "missing") File.WriteAllText(path, rig.ToJsonString().Replace("12345.5", "1e400", StringComparison.Ordinal));
 
-        var error = Assert.Throws<ArtException>(() => CharacterRig.Load(path));
+        var error = Fifo.Within(() => Assert.Throws<ArtException>(() => CharacterRig.Load(path)));
         Assert.Contains(path, error.Message);
         Assert.Contains(reason, error.Message);
         Assert.DoesNotContain('\n', error.Message);

@@ -161,6 +161,7 @@ public sealed class TrainGameTests : IDisposable
         var items = (ItemsGameState)_game.CurrentState;
         Assert.True(_t.StepUntil(() => Toy(2).Body.Simulated && Toy(2).GetState() == TrainToyState.Stay));
         var car = Car(1);
+        var place = 0;
         foreach (var toy in new[] { Toy(1), Toy(2) })
         {
             Carry(toy, At(car) + new Vector2(0, 1.2f));
@@ -168,8 +169,10 @@ public sealed class TrainGameTests : IDisposable
             Assert.False(toy.Body.Simulated);
             Assert.False(toy.Collider.Enabled);
             Assert.True(_t.StepUntil(() => !toy.Enabled, 60));
-            Assert.Equal(new Vector3(0, toy.DeltaY, 0), toy.Transform.LocalPosition);
-            Assert.Equal(CarController.LoadedOrder, toy.GetComponent<SpriteRenderer>()!.SortingOrder);
+            // Each in a place of its own, side by side.
+            Assert.Equal(new Vector3(CarController.ToyPlaces[place], toy.DeltaY, 0), toy.Transform.LocalPosition);
+            Assert.Equal(CarController.LoadedOrder + place, toy.GetComponent<SpriteRenderer>()!.SortingOrder);
+            place++;
         }
         _t.Step();
         Assert.NotSame(items, _game.CurrentState);
@@ -185,9 +188,13 @@ public sealed class TrainGameTests : IDisposable
         var ball = Toy(1);
         Assert.True(tower.IsMonument);
         Assert.True(_t.StepUntil(() => ball.Body.Simulated && ball.GetState() == TrainToyState.Stay));
-        // The tower stands on the car, not let go there, so it waits as the car's candidate.
+        // The tower is held over the car, not let go there, so it waits as the car's candidate (toys pass
+        // through the train's bodies, so one cannot stand on a car unloaded).
         tower.GameObject.SetActive(true);
-        tower.Transform.Position = new Vector3(car.Transform.Position.X, -0.9f, 0);
+        var over = new Vector2(car.Transform.Position.X, -0.9f);
+        tower.Transform.Position = new Vector3(over, 0);
+        tower.StartDrag();
+        tower.MoveUpdate(over);
         _t.Step(10);
         Assert.Same(tower, car.Candidate);
 

@@ -110,19 +110,21 @@ public sealed class SvgPictureSourceTests : IDisposable
         // Oldest first: 25 px, then 50, 75, 100; then the 25 px picture is used again.
         for (var i = 0; i < sizes.Length; i++) File.SetLastWriteTimeUtc(Path.Combine(Cache, Key("ui/dot", sizes[i])), DateTime.UtcNow.AddHours(i - 10));
         new SvgPictureSource(Art, Cache).Render("ui/dot", 0.25f);
-        File.WriteAllBytes(Path.Combine(Cache, "stale.rgba.1.1.tmp"), [1]);
-        File.SetLastWriteTimeUtc(Path.Combine(Cache, "stale.rgba.1.1.tmp"), DateTime.UtcNow.AddHours(-1));
-        File.WriteAllBytes(Path.Combine(Cache, "busy.rgba.2.1.tmp"), [1]);
+        var stale = Key("ui/dot", 50) + ".1.1.tmp";
+        var busy = Key("ui/dot", 75) + ".2.1.tmp";
+        File.WriteAllBytes(Path.Combine(Cache, stale), [1]);
+        File.SetLastWriteTimeUtc(Path.Combine(Cache, stale), DateTime.UtcNow.AddHours(-1));
+        File.WriteAllBytes(Path.Combine(Cache, busy), [1]);
 
         // Room for the 25 and 100 px pictures (2500 + 40000 bytes) but not the 75 px one too.
         new SvgPictureSource(Art, Cache, cacheLimit: 43000).PruneCache();
 
-        Assert.Equal(new[] { "busy.rgba.2.1.tmp", Key("ui/dot", 25), Key("ui/dot", 100) }.Order(), Directory.GetFiles(Cache).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { busy, Key("ui/dot", 25), Key("ui/dot", 100) }.Order(), Directory.GetFiles(Cache).Select(Path.GetFileName).Order());
     }
 
     private const string Square = "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><rect width='100' height='100' fill='#FF0000'/></svg>";
 
-    private string Key(string name, int size) => SvgPictureSource.CacheKey(File.ReadAllBytes(Path.Combine(Art, name + ".svg")), size, size);
+    private string Key(string name, int size) => ArtCache.Key(File.ReadAllBytes(Path.Combine(Art, name + ".svg")), size, size);
 
     private static byte[] Pixel(PixelImage image, int x, int y) => image.Pixels.Slice((y * image.Width + x) * 4, 4).ToArray();
 }

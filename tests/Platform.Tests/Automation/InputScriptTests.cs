@@ -130,9 +130,25 @@ public sealed class InputScriptTests
         Assert.Equal("script line 1: no active object named 'Nobody' at frame 3", runner.Failure);
     }
 
+    [Theory]
+    [InlineData("A,B")]
+    [InlineData("A|B")]
+    [InlineData("3")]
+    [InlineData("None")]
+    [InlineData("A B")]
+    public void Only_one_key_name_is_a_key(string name)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse($"5 key {name}"));
+        Assert.Contains("key", error.Message);
+    }
+
+    [Fact]
+    public void Key_names_are_read_whatever_their_case() =>
+        Assert.Equal(["P", "Escape", "F11"], InputScript.Parse("1 key p\n2 key ESCAPE\n3 keydown f11").Select(c => c.Argument));
+
     public static TheoryData<string, string> UnreadableFiles => new()
     {
-        { "/dev/zero", "larger than 1024 KiB, or not a regular file" },
+        { "/dev/zero", "is a device, not a regular file" },
         { "/tmp", "is a folder" },
     };
 

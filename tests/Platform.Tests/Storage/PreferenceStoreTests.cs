@@ -191,19 +191,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_a_foreign_table_is_left_as_it_is()
+    public void A_foreign_table_of_the_same_name_is_kept_under_another_and_the_store_saves()
     {
-        Sql("CREATE TABLE preferences (name TEXT, number INTEGER);");
-        var original = File.ReadAllBytes(_dir.Database);
+        Sql("CREATE TABLE preferences (name TEXT, number INTEGER); INSERT INTO preferences VALUES ('theirs', 5);");
+        using var log = new LogRecorder(_dir.Path);
         using (var store = PreferenceStore.Open(_dir.Database))
         {
             store.SetInt("a", 1);
-            Assert.False(store.Save());
-            Assert.Equal(1, store.GetInt("a"));
+            Assert.True(store.Save());
         }
 
-        Assert.Equal(["lantern-lane.db"], _dir.Files());
-        Assert.Equal(original, File.ReadAllBytes(_dir.Database));
+        Assert.Single(log.At(LogLevel.Warning), m => m.Contains("not in the game's shape", StringComparison.Ordinal));
+        Assert.DoesNotContain(_dir.Files(), f => f.Contains("damaged", StringComparison.Ordinal));
+        using (var reopened = PreferenceStore.Open(_dir.Database)) Assert.Equal(1, reopened.GetInt("a"));
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.Database, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_master WHERE name LIKE 'preferences_unreadable_%';";
+        var aside = Assert.IsType<string>(command.ExecuteScalar());
+        command.CommandText = $"SELECT number FROM \"{aside}\" WHERE name = 'theirs';";
+        Assert.Equal(5L, command.ExecuteScalar());
     }
 
     [Fact]

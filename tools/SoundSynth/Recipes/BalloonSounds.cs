@@ -1,6 +1,6 @@
 namespace LanternLane.SoundSynth.Recipes;
 
-/// <summary>The balloon game: pumping up, slipping loose, lifting off and a friendly pop.</summary>
+/// <summary>The balloon game: pumping up, slipping loose, lifting off, a friendly pop and a squeak at a tap.</summary>
 public static class BalloonSounds
 {
     public static Clip Pumping()
@@ -65,6 +65,19 @@ public static class BalloonSounds
             mixer.Add(MalletVoice.Glockenspiel.Render(Audio.Note(sparkle[i]), 0.5), 1.1 + 0.15 * i, 0.18);
         OnePole.LowPass(5000).ProcessAll(mixer.Samples);
         return Master.OneShot("balloon_takeoff", mixer.Samples);
+    }
+
+    public static Clip Squeak()
+    {
+        var rng = Rng.ForName("balloon_squeak");
+        var mixer = new Mixer(0.45);
+        // Rubber under a fingertip: a short rise and fall, rounded, then a little puff of air.
+        var shape = new Envelope((0, 0), (0.03, 1), (0.16, 0.7), (0.3, 0));
+        mixer.Add(Tone.Render(0.3, t => 560 + 340 * Math.Sin(Math.PI * t / 0.3), shape.At), 0, 0.6);
+        mixer.Add(Tone.Render(0.3, t => 2 * (560 + 340 * Math.Sin(Math.PI * t / 0.3)), t => 0.25 * shape.At(t)), 0, 0.6);
+        mixer.Add(NoiseBand.Render(rng, 0.18, _ => 1100, 0.9, t => Envelope.Strike(t, 0.01, 0.05)), 0.22, 0.35);
+        OnePole.LowPass(3500).ProcessAll(mixer.Samples);
+        return Master.OneShot("balloon_squeak", mixer.Samples);
     }
 
     public static Clip Boom()

@@ -9,7 +9,7 @@ namespace GameEngine.Characters;
 internal static class CharacterClips
 {
     public static readonly string[] Triggers =
-        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy", "Bedtime", "Murmur"];
+        ["Idle", "Move", "Happy", "Sleep", "SleepOff", "Hello", "Falling", "JumpToBalloon", "OpenWindow", "CloseWindow", "OpenDoor", "OpenGift", "Eating", "WaterHappy", "Bedtime", "Murmur", "Yawn"];
 
     private const float Fade = 0.15f;
 
@@ -32,6 +32,7 @@ internal static class CharacterClips
         Once(controller, idle, "OpenGift", OpenGift(rig));
         Once(controller, idle, "Eating", Eating(rig));
         Once(controller, idle, "WaterHappy", WaterHappy(rig));
+        Once(controller, idle, "Yawn", StandingYawn(rig));
         // Bedtime: a yawn and a stretch, sitting down, then dozing where it sat until woken.
         var yawn = controller.AddState("Bedtime", Yawn(rig));
         controller.AddAnyStateTransition(yawn).When("Bedtime").CrossFade(Fade);
@@ -165,6 +166,18 @@ internal static class CharacterClips
         .Turn("LegR", (0, 0), (0.45f, -14), (0.75f, 0))
         .Turn("Head", (0, 0), (0.15f, -5), (0.45f, 6), (1.0f, 0))
         .Turn("Tail", (0, 0), (0.45f, 18), (1.0f, 0))
+        .Build();
+
+    // Sleepy: a slow stretch with both arms up and the head tipped back, then settle.
+    private static AnimationClip StandingYawn(CharacterRig rig) => new Pose(rig, "Yawn", 1.6f)
+        .Turn("ArmUpperR", (0, 0), (0.5f, 150), (1.0f, 158), (1.6f, 0))
+        .Turn("ArmUpperL", (0, 0), (0.5f, -150), (1.0f, -158), (1.6f, 0))
+        .Turn("ArmLowerR", (0, 0), (0.5f, 20), (1.0f, 24), (1.6f, 0))
+        .Turn("ArmLowerL", (0, 0), (0.5f, -20), (1.0f, -24), (1.6f, 0))
+        .Scale("Body", 'y', (0, 1), (0.5f, 1.07f), (1.0f, 1.08f), (1.3f, 0.98f), (1.6f, 1))
+        .Turn("Head", (0, 0), (0.5f, 9), (1.0f, 11), (1.6f, 0))
+        .Turn("EarL", (0, 0), (0.5f, 6), (1.0f, 6), (1.6f, 0))
+        .Turn("EarR", (0, 0), (0.5f, -6), (1.0f, -6), (1.6f, 0))
         .Build();
 
     // Asleep standing: head drooped, slow deep breaths.

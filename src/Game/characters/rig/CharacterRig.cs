@@ -10,6 +10,9 @@ internal sealed class CharacterRig
     public string Name { get; set; } = "";
     public int Format { get; set; }
     public float Height { get; set; }
+
+    /// <summary>Far taller than any character: the street is 10 world units high.</summary>
+    public const float MaxHeight = 100f;
     public List<RigBone> Bones { get; set; } = [];
     public List<RigSprite> Sprites { get; set; } = [];
     public RigPupils Pupils { get; set; } = new();
@@ -24,6 +27,7 @@ internal sealed class CharacterRig
     {
         try
         {
+            FileKind.ThrowUnlessRegular(path);
             var rig = JsonSerializer.Deserialize(File.ReadAllText(path), RigJson.Default.CharacterRig) ?? throw new InvalidDataException("it is empty");
             rig.Check();
             return rig;
@@ -37,6 +41,8 @@ internal sealed class CharacterRig
     // JSON can leave any list null and any name dangling; the builder indexes by name, so every reference is checked here.
     private void Check()
     {
+        // JSON reads 1e400 as infinity: a rig must be a size the camera can frame.
+        if (!(Height is > 0 and <= MaxHeight)) throw new InvalidDataException($"its 'height' {Height.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not from 0 to {MaxHeight} world units");
         if (Bones is null || Bones.Count == 0) throw new InvalidDataException("it has no 'bones'");
         if (Sprites is null || Faces is null || Skins is null || Points is null || Pupils is null || HouseDeltaWindow is null || HouseDeltaDoor is null)
             throw new InvalidDataException("'sprites', 'faces', 'skins', 'points', 'pupils' and the house offsets must all be given");
@@ -48,6 +54,7 @@ internal sealed class CharacterRig
             if (b.Parent is not null && !bones.Contains(b.Parent)) throw new InvalidDataException($"bone '{b.Name}' names a parent '{b.Parent}' that is not listed before it");
             if (!bones.Add(b.Name)) throw new InvalidDataException($"bone '{b.Name}' is listed twice");
             Pair(b.Position, $"bone '{b.Name}' position");
+            if (!float.IsFinite(b.Rotation) || !float.IsFinite(b.Length)) throw new InvalidDataException($"bone '{b.Name}' has a rotation or length that is not a number");
         }
         foreach (var needed in (string[])["Root", "Head", "ArmUpperL", "ArmLowerL", "ArmUpperR", "ArmLowerR", Pupils.Sprite])
             if (!bones.Contains(needed)) throw new InvalidDataException($"it has no bone '{needed}'");
@@ -78,7 +85,7 @@ internal sealed class CharacterRig
 
     private static void Pair(float[]? values, string what)
     {
-        if (values is not { Length: >= 2 }) throw new InvalidDataException($"{what} is not two numbers");
+        if (values is not { Length: >= 2 } || !float.IsFinite(values[0]) || !float.IsFinite(values[1])) throw new InvalidDataException($"{what} is not two numbers");
     }
 
     public RigBone Bone(string name) => Bones.Find(b => b.Name == name) ?? throw new InvalidDataException($"rig '{Name}' has no bone '{name}'");

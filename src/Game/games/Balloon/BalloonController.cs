@@ -8,7 +8,8 @@ namespace GameEngine.Games.Balloon;
 /// <summary>
 /// One balloon of the party table. Held, it is pumped up for as long as the pumping sound lasts; let go
 /// early it shrinks back, let go later it whizzes off along a flight path and vanishes, and pumped full it
-/// gets a string and rises away unless a hand catches it. A tap bursts a flying or caught balloon.
+/// gets a string and rises away unless a hand catches it. A quick tap on it on the table makes it wobble
+/// and squeak, a hint that it wants holding. A tap bursts a flying or caught balloon.
 /// </summary>
 public sealed class BalloonController : Behaviour
 {
@@ -16,6 +17,9 @@ public sealed class BalloonController : Behaviour
     public const float RiseHeight = 6f;
     public const float HideAfterBurst = 1.5f;
     public const int TableOrder = 100;
+
+    /// <summary>Seconds of the wobble after a quick tap.</summary>
+    public const float WobbleSeconds = 0.45f;
 
     // Curves of four points: start, end-side control, start-side control, end; in Root's parent's space.
     public static readonly Vector3[] out_path_0 = Path(
@@ -71,9 +75,10 @@ public sealed class BalloonController : Behaviour
     [NonSerialized] private Action _pumpingComplete;
     [NonSerialized] private Action _hide;
     [NonSerialized] private Action _followHand;
+    [NonSerialized] private Action<float> _wobble;
 
     // Made with the balloon (and remade for each copy), not the first time play needs them.
-    public BalloonController() => (_pumpingComplete, _hide, _followHand) = (PumpingComplete, Hide, FollowHand);
+    public BalloonController() => (_pumpingComplete, _hide, _followHand, _wobble) = (PumpingComplete, Hide, FollowHand, Wobble);
 
     protected override void OnCreate()
     {
@@ -92,7 +97,7 @@ public sealed class BalloonController : Behaviour
 
     protected override void ResetRuntimeState()
     {
-        (_pumpingComplete, _hide, _followHand) = (PumpingComplete, Hide, FollowHand);
+        (_pumpingComplete, _hide, _followHand, _wobble) = (PumpingComplete, Hide, FollowHand, Wobble);
     }
 
     public void ResetBalloon() => ResetBalloon(true);
@@ -120,6 +125,9 @@ public sealed class BalloonController : Behaviour
 
     public void StartPumping()
     {
+        // A wobble from a tap just before gives way to the pumping.
+        Tween.Cancel(Balloon.GameObject);
+        Balloon.Transform.LocalScale = StartScale;
         var t = GameSound.Play("balloon_pumping");
         pumpingStartTime = Time.Time;
         Tween.Scale(Balloon.Transform, Vector3.One, t).OnComplete(_pumpingComplete);
@@ -135,6 +143,8 @@ public sealed class BalloonController : Behaviour
         if (Time.Time <= pumpingStartTime + BreakPumpingTime)
         {
             ResetBalloon(false);
+            GameSound.Play("balloon_squeak");
+            Tween.Value(0f, 1f, WobbleSeconds, _wobble, Balloon.GameObject);
             return false;
         }
         var t = GameSound.Play("balloon_breaking");
@@ -174,6 +184,13 @@ public sealed class BalloonController : Behaviour
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    // Squash and stretch that dies away: wider as it is shorter, three beats.
+    private void Wobble(float t)
+    {
+        var a = 0.22f * MathF.Sin(3f * MathF.PI * t) * (1f - t);
+        Balloon.Transform.LocalScale = new Vector3(StartScale.X * (1f + a), StartScale.Y * (1f - a), StartScale.Z);
+    }
 
     protected override void OnUpdate()
     {

@@ -134,7 +134,7 @@ public sealed class BalloonGame : Behaviour, ITouchLayers
 
     private void TouchDown(Vector3 world, Character first, Character second)
     {
-        var hit = Physics.Raycast(new Vector2(world.X, world.Y), Vector2.Zero, float.PositiveInfinity, BalloonMask);
+        var hit = TouchPick.At(Physics, new Vector2(world.X, world.Y), BalloonMask);
         balloon = hit.Transform?.Parent?.Parent?.GameObject.GetComponent<BalloonController>();
         if (balloon is not { } touched) return;
         touched.SetOrder(TouchedOrder);

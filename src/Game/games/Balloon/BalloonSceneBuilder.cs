@@ -40,7 +40,7 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
 
     public override string Name => SceneNames.Balloon;
 
-    public override IEnumerable<string> Sounds => ["happy", "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom"];
+    public override IEnumerable<string> Sounds => ["happy", "balloon_pumping", "balloon_breaking", "balloon_takeoff", "balloon_boom", "balloon_squeak"];
 
     protected override IEnumerable<string> GameArt => [TableArt, BalloonArt, GlareArt, SheenArt, RopeArt, ShardArt];
 
@@ -95,6 +95,22 @@ public sealed class BalloonSceneBuilder : MiniGameSceneBuilder
         pool.Count = StartX.Length;
         pool.Generate();
         game.BalloonPool = pool;
+
+        // A long press on a balloon on the table, until it is full; done with the first balloon off the table.
+        var hint = HintHand.Build(assets, HintGesture.Hold);
+        var points = game.BalloonStartPoints;
+        hint.From = () => OnTable(points)?.Balloon.GetComponent<CircleCollider2D>() is { } body ? new Vector3(body.Bounds.Center, 0) : null;
+        hint.Done = () => game.countBalloon > 0 && game.countBalloon < points.Length;
+    }
+
+    private static BalloonController? OnTable(Transform[] points)
+    {
+        foreach (var point in points)
+        {
+            if (point.ChildCount == 0) continue;
+            if (point.GetChild(0).GameObject.GetComponent<BalloonController>() is { State: BallonState.Table, GameObject.ActiveInHierarchy: true } balloon) return balloon;
+        }
+        return null;
     }
 
     protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<BalloonGame>()!.ReturnVillage();

@@ -160,7 +160,7 @@ public sealed class BathroomGame : Behaviour, ITouchLayers
 
     private void Grab(Vector2 t)
     {
-        var hit = Physics.Raycast(t, Vector2.Zero, PickLength, ElementLayerMask);
+        var hit = TouchPick.At(Physics, t, ElementLayerMask);
         if (hit.Collider is null) return;
         dragToy = hit.Collider.GetComponent<ToyController>();
         if (dragToy is null) return;

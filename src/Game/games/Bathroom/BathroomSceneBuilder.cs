@@ -87,11 +87,18 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
         game.Toys = [.. ToyKinds.Select(k => Toy(assets, k))];
         WashCollider(FirstCharacterCollider, scene.FirstCharacterRoot);
         WashCollider(BathroomGame.SecondCharacterCollider, scene.SecondCharacterRoot);
-        Soap(assets);
+        var soap = Soap(assets);
         Shower(assets);
         var bubbles = Bubbles(assets);
         game.SoapBubble = bubbles.Transform;
         game.SoapBubbleEffect = bubbles;
+
+        // The soap carried from its dish to the first friend's head; done with the first wash.
+        var hint = HintHand.Build(assets, HintGesture.Drag);
+        var head = scene.FirstCharacterRoot;
+        hint.From = () => game.dragToy is null ? soap.Transform.Position : null;
+        hint.To = () => head.Position + new Vector3(0, 1.1f, 0);
+        hint.Done = () => game.soapBubbleEmit;
     }
 
     protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<BathroomGame>()!.ReturnVillage();
@@ -140,7 +147,7 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
         return obj.Transform;
     }
 
-    private static void Soap(AssetStore assets)
+    private static ToyController Soap(AssetStore assets)
     {
         var obj = new GameObject(SoapName) { Layer = ElementLayer };
         obj.Transform.Position = BathroomGame.SoapRest;
@@ -155,6 +162,7 @@ public sealed class BathroomSceneBuilder : MiniGameSceneBuilder
         soap.SoundEffect = "ui_tap";
         soap.orderSetting = Order(ToyController.RestOrder, picture);
         soap.effect = Foam(obj, assets.GetSprite(BubbleArt));
+        return soap;
     }
 
     private static void Shower(AssetStore assets)

@@ -38,7 +38,9 @@ internal static class BedroomAnimations
     public static AnimatorController Blanket(string name)
     {
         var controller = new AnimatorController(name).AddTrigger(Tap);
-        var folded = controller.AddState(Folded, Cover(Folded, false, 1f).Loop());
+        // Folded, it gives a little shake now and then, so a child sees it is there to be used.
+        var folded = controller.AddState(Folded, Cover(Folded, false, 2.6f)
+            .Add(Folded, AnimationProperty.RotationZ, AnimationCurve.Smooth((0, 0), (1.9f, 0), (2.05f, 6), (2.2f, -5), (2.35f, 3), (2.5f, 0), (2.6f, 0))).Loop());
         var settle = Cover("Settle", true, 0.5f)
             .Add(Spread, AnimationProperty.ScaleY, AnimationCurve.Smooth((0, 0.75f), (0.2f, 1.06f), (0.35f, 0.98f), (0.5f, 1f)));
         var spreading = controller.AddState("Settle", settle);

@@ -35,6 +35,11 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
     public const string RadioArt = "bedroom/radio", RadioOnArt = "bedroom/radio_on";
     public const string LampArt = "bedroom/lamp", LampLitArt = "bedroom/lamp_lit";
     public const string MoonArt = "bedroom/sleep_moon";
+    public const string ShadeArt = "bedroom/night_shade";
+    public const string ShadeName = "NightShade";
+
+    /// <summary>The night's shade lies over the whole room, friends and blankets too.</summary>
+    public const int ShadeOrder = 100;
 
     private static readonly (string Folded, string Spread) FirstBlanketArt = ("bedroom/blanket_blue_folded", "bedroom/blanket_blue");
     private static readonly (string Folded, string Spread) SecondBlanketArt = ("bedroom/blanket_coral_folded", "bedroom/blanket_coral");
@@ -48,7 +53,7 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
     protected override Vector3 SecondCharacterSpot => new(3.4f, -1.2f, 0);
 
     protected override IEnumerable<string> GameArt =>
-        [ClockArt, ClockRingingArt, RadioArt, RadioOnArt, LampArt, LampLitArt, MoonArt,
+        [ClockArt, ClockRingingArt, RadioArt, RadioOnArt, LampArt, LampLitArt, MoonArt, ShadeArt,
          FirstBlanketArt.Folded, FirstBlanketArt.Spread, SecondBlanketArt.Folded, SecondBlanketArt.Spread];
 
     protected override int RaycastMask => 1 << ThingLayer;
@@ -69,8 +74,16 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         var moon = assets.GetSprite(MoonArt);
         process._firstZ = SleepMoons("FirstSleep", moon, scene.FirstCharacterRoot);
         process._secondZ = SleepMoons("SecondSleep", moon, scene.SecondCharacterRoot);
+        process._nightShade = NightShade(assets);
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
         game.stateContainer = new BedroomStateContainer { Process = process, EndGame = end };
+
+        // Taps on the first friend's folded blanket; done once a friend is tucked in.
+        var hint = HintHand.Build(assets, HintGesture.Tap);
+        var folded = process._firstBlanket.Transform.Find(BedroomAnimations.Folded)!;
+        var (first, second) = (process._firstBlanket, process._secondBlanket);
+        hint.From = () => first.Activated ? null : folded.Position;
+        hint.Done = () => first.Activated || second.Activated;
     }
 
     private static TapActiveAnimation Thing(string name, AssetStore assets, string rest, string active, Vector3 at, Vector2 size, AnimatorController controller, string sound, float delay)
@@ -117,6 +130,15 @@ public sealed class BedroomSceneBuilder : StateGameSceneBuilder<BedroomGame>
         var frames = picture.GameObject.AddComponent<FrameSwitcher>();
         frames.Frames = [rest, active];
         frames.Renderer = picture;
+    }
+
+    // One flat colour, stretched well past the widest window; clear until the quiet time runs.
+    private static SpriteRenderer NightShade(AssetStore assets)
+    {
+        var shade = WorldSprite.Create(ShadeName, assets.GetSprite(ShadeArt), ShadeOrder);
+        shade.Transform.LocalScale = new Vector3(40f, 12f, 1f);
+        shade.Color = Color.White.WithAlpha(0f);
+        return shade;
     }
 
     // Little moons that rise slowly over a sleeping friend's head.

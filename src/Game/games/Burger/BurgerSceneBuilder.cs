@@ -99,6 +99,12 @@ public sealed class BurgerSceneBuilder : StateGameSceneBuilder<BurgerGame>
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
 
         game.stateContainer = new BurgerStateContainer { BuildBurger = build, EatingBurger = eating, EndGame = end };
+
+        // The next piece the burger needs, carried from its bowl to the plate; done with the first on the plate.
+        var hint = HintHand.Build(assets, HintGesture.Drag);
+        hint.From = () => game.State == build && build.NextPiece() is { } next ? next.Transform.Position : null;
+        hint.To = static () => PlateSpot + new Vector3(0, 0.6f, 0);
+        hint.Done = () => build.Stack.Length > 0;
     }
 
     // The zone reaches from the board up past the top of a finished burger.

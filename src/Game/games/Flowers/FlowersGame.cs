@@ -17,7 +17,6 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
     /// <summary>How near, in x, the spout has to be to water something.</summary>
     public const float WaterReach = 1.5f;
 
-    public const float PickLength = 1000f;
     public const float ReturnSeconds = 0.33f;
     public const float VillageDelay = 5f;
 
@@ -65,10 +64,8 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
 
     protected override void OnStart()
     {
-        firstCharacter = CharacterManager.GetFirstCharacter();
-        secondCharacter = CharacterManager.GetSecondCharacter();
-        ApplyCharacter(FirstCharacterRoot, firstCharacter);
-        ApplyCharacter(SecondCharacterRoot, secondCharacter);
+        // Started directly, the same two friends as every other game.
+        (firstCharacter, secondCharacter) = VisitCharacters.PlaceBoth(FirstCharacterRoot, SecondCharacterRoot, CharacterResize, CharacterName.Squirrel, CharacterName.Bear);
         _resting = true;
         RespawnFlower();
     }
@@ -102,7 +99,7 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
 
         if (input.PointerDown && !input.PointerOverUi)
         {
-            var hit = Physics.Raycast(point, Vector2.Zero, PickLength, WateringcanMask);
+            var hit = TouchPick.At(Physics, point, WateringcanMask);
             if (hit.Transform is { } can)
             {
                 wateringcan = can;
@@ -204,16 +201,6 @@ public sealed class FlowersGame : Behaviour, ITouchLayers
         WateringcanAnimator.SetBool("drop", false);
         GameSound.Stop("wateringcan");
         waterDropEmit = false;
-    }
-
-    private void ApplyCharacter(Transform root, Character character)
-    {
-        character.SetSortingOrder(10);
-        character.Transform.SetParent(root, true);
-        character.Transform.LocalPosition = character.HouseDeltaWindow;
-        character.Transform.LocalScale = new Vector3(CharacterResize, CharacterResize, CharacterResize);
-        character.Transform.LocalEulerAngles = Vector3.Zero;
-        character.PlayAnim("Idle");
     }
 
     private void RespawnFlower()

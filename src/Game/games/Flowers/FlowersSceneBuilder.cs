@@ -34,6 +34,13 @@ public sealed class FlowersSceneBuilder : MiniGameSceneBuilder
         FlowerBedBuilder.AddFlowers(game, scene.Assets, FlowerSpot);
         FlowerBedBuilder.AddWateringCan(game, scene.Assets);
         FlowerBedBuilder.AddButterflies(scene.Assets);
+
+        // The can carried from its place and tilted over the bed; done with the first watering.
+        var hint = HintHand.Build(scene.Assets, HintGesture.Drag);
+        var can = game.WateringcanTrigger.Parent!;
+        hint.From = () => game.wateringcan is null ? can.Position + new Vector3(0, 0.2f, 0) : null;
+        hint.To = static () => FlowerSpot + new Vector3(1.6f, 2.4f, 0);
+        hint.Done = () => game.waterDropEmit;
     }
 
     protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<FlowersGame>()!.ReturnVillage();

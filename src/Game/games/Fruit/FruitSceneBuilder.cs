@@ -24,6 +24,11 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
 
     public const float FruitRadius = 0.44f;
 
+    /// <summary>The share of the world's gravity on a fruit and its halves; the throw is slowed to match (√), so it rises as high.</summary>
+    public const float FruitGravity = 0.6f;
+
+    private static readonly float ThrowSlowing = MathF.Sqrt(FruitGravity);
+
     /// <summary>The kinds of fruit: the picture's name and the colour of its juice.</summary>
     private static readonly (string Kind, string Juice)[] Kinds =
     [
@@ -66,6 +71,20 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         process._guns = [.. Baskets.Select((b, i) => Gun(i, b.At, b.Direction, assets, juice))];
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
         game.stateContainer = new FruitStateContainer { Process = process, EndGame = end };
+
+        // A sweep across the air above the baskets, where the fruit fly; done with the first cut.
+        var hint = HintHand.Build(assets, HintGesture.Sweep);
+        hint.From = static () => new Vector3(-3.2f, 1.2f, 0);
+        hint.To = static () => new Vector3(3.2f, 1.5f, 0);
+        var fruits = process._guns.SelectMany(g => g._fruits).ToArray();
+        hint.Done = () => AnyCut(fruits);
+    }
+
+    private static bool AnyCut(FruitObject[] fruits)
+    {
+        foreach (var fruit in fruits)
+            if (fruit._part1.GameObject.ActiveSelf) return true;
+        return false;
     }
 
     private static string Picture(string kind) => "fruit/" + kind;
@@ -75,9 +94,10 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         var gun = new GameObject($"Basket{index + 1}").AddComponent<FruitGun>();
         gun.Transform.Position = at;
         gun._direction = direction;
-        // Impulses on a body of the fruit's mass: from the basket to between the window and the top of the view.
-        gun._forceMin = 10.5f;
-        gun._forceMax = 12f;
+        // Impulses on a body of the fruit's mass: from the basket to between the window and the top of the view,
+        // under a lighter pull than the world's, so the fruit rises as high but slowly enough for small hands.
+        gun._forceMin = 10.5f * ThrowSlowing;
+        gun._forceMax = 12f * ThrowSlowing;
         var fruits = new List<FruitObject>();
         foreach (var (kind, colour) in Kinds)
             for (var n = 0; n < FruitPerKind; n++) fruits.Add(Fruit(kind, Color.FromHex(colour), assets, juice));
@@ -92,6 +112,7 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         WorldSprite.Add(obj, assets.GetSprite(Picture(kind)), FruitOrder);
         var body = obj.AddComponent<Rigidbody2D>();
         body.AngularVelocity = 0f;
+        body.GravityScale = FruitGravity;
         var circle = obj.AddComponent<CircleCollider2D>();
         circle.Radius = FruitRadius;
         // Fruit pass through each other: only the finger's ray finds them.
@@ -114,6 +135,7 @@ public sealed class FruitSceneBuilder : StateGameSceneBuilder<FruitGame>
         WorldSprite.Add(obj, assets.GetSprite(Picture(art)), FruitOrder - 1);
         var body = obj.AddComponent<Rigidbody2D>();
         body.AngularVelocity = spin * 90f;
+        body.GravityScale = FruitGravity;
         var watcher = obj.AddComponent<OutDragObject>();
         watcher.outDelay = 0.1f;
         watcher.hideOnEvent = true;

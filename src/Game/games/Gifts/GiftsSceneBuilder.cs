@@ -83,6 +83,14 @@ public sealed class GiftsSceneBuilder : StateGameSceneBuilder<GiftsGame>
         var end = new GameObject("EndGame", states.Transform).AddComponent<EndGameState>();
 
         game.stateContainer = new GiftStateContainer { DropGift = drop, OpenGift = open, FreeGift = free, EndGame = end };
+
+        // The gift on the table, carried to the first friend's side, where it is opened.
+        var hint = HintHand.Build(assets, HintGesture.Drag);
+        var gift = drop.gift;
+        var side = scene.FirstCharacterRoot;
+        hint.From = () => game.State == open && gift.GameObject.ActiveSelf ? gift.Transform.Position : null;
+        hint.To = () => new Vector3(side.Position.X + 1.6f, gift.Transform.Position.Y, 0);
+        hint.Done = () => game.State == free;
     }
 
     private enum ToyKind { Food, Rocket, Car, Ball, Plain }

@@ -13,7 +13,6 @@ namespace GameEngine.Games.Train;
 /// </summary>
 public sealed class TrainGame : Behaviour, ITouchLayers
 {
-    public const float PickLength = 1000f;
 
     [ThreadStatic] internal static Character? firstCharacter;
     [ThreadStatic] internal static Character? secondCharacter;
@@ -78,7 +77,7 @@ public sealed class TrainGame : Behaviour, ITouchLayers
     /// <summary>One frame of the finger: a press picks, a held object follows, a release lets go; a tap does all three.</summary>
     internal void Touch(bool down, bool up, Vector2 point)
     {
-        if (down && Physics.Raycast(point, Vector2.Zero, PickLength, ToyMask).Collider is { } hit)
+        if (down && TouchPick.At(Physics, point, ToyMask).Collider is { } hit)
         {
             toyActive = hit.GetComponent<TrainToyController>();
             toyActive?.StartDrag();

@@ -14,6 +14,11 @@ public sealed class TrainItemToyController : TrainToyController
 
     [NonSerialized] private Action _settle;
     [NonSerialized] private Action _loaded;
+    [NonSerialized] private float _placeX;
+    [NonSerialized] private int _loadedOrder;
+
+    /// <summary>The car it was loaded into; it rides there until the train is put away.</summary>
+    [NonSerialized] public CarController? Car;
 
     // Made with the toy (and remade for each copy), not when it is loaded in play.
     public TrainItemToyController() => (_settle, _loaded) = (SettleIntoCar, Loaded);
@@ -25,12 +30,15 @@ public sealed class TrainItemToyController : TrainToyController
     {
         base.ResetRuntimeState();
         (_settle, _loaded) = (SettleIntoCar, Loaded);
+        (_placeX, _loadedOrder, Car) = (0f, 0, null);
     }
+
+    internal void LoadInto(CarController car, float placeX, int order) => (Car, _placeX, _loadedOrder) = (car, placeX, order);
 
     private void SettleIntoCar()
     {
-        orderSetting.SetOrder(CarController.LoadedOrder);
-        Tween.LocalMove(Transform, new Vector3(0, DeltaY, 0), CarController.LoadSettleSeconds).OnComplete(_loaded);
+        orderSetting.SetOrder(_loadedOrder);
+        Tween.LocalMove(Transform, new Vector3(_placeX, DeltaY, 0), CarController.LoadSettleSeconds).OnComplete(_loaded);
         GameSound.Play("item_drop");
     }
 

@@ -58,6 +58,12 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
     /// <summary>Slows a train let go, so it comes to rest by itself.</summary>
     public const float TrainDrag = 2.5f;
 
+    /// <summary>
+    /// The toys and the train's bodies pass through one another (a toy lifted from the grass must not catch
+    /// under the rails, nor two toys let go together push each other off a car); the cars' areas still see the toys.
+    /// </summary>
+    public const short PassThroughGroup = -1;
+
     public const float FlightSeconds = 1.3f;
     public const float FlightStagger = 0.45f;
 
@@ -137,6 +143,13 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         steps.Add(leave);
         steps.Add(new GameObject("EndGame", states.Transform).AddComponent<EndGameState>());
         game.States = [.. steps];
+
+        // The first car pushed along the rail to the engine; done once it is coupled.
+        var hint = HintHand.Build(assets, HintGesture.Drag);
+        var first = ((CarGameState)steps[0]).car;
+        hint.From = () => first.GameObject.ActiveSelf && first.GetState() == TrainToyState.Stay ? first.Transform.Position : null;
+        hint.To = () => loco.Transform.Position - new Vector3(LocoHalfWidth + CarHalfWidth, 0, 0);
+        hint.Done = () => first.Loco is not null;
     }
 
     protected override void HomePressed(MiniGameScene scene) => scene.Game.GetComponent<TrainGame>()!.ReturnVillage();
@@ -146,6 +159,7 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         var obj = TrainBody(LocoName, new Vector3(LocoStart, TrainY, 0));
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2 * LocoHalfWidth, 1.7f);
+        box.CollisionGroup = PassThroughGroup;
         box.Offset = new Vector2(0, 0.3f);
         var renderers = new List<SpriteRenderer> { WorldSprite.Create("Body", assets.GetSprite(LocoArt), TrainOrder, new Vector3(0, -0.5f, 0), obj.Transform) };
         var loco = obj.AddComponent<LocoController>();
@@ -161,6 +175,7 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         var obj = TrainBody(CarName + (index + 1), new Vector3(CarArrivalX, TrainY, 0));
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2 * CarHalfWidth, 0.8f);
+        box.CollisionGroup = PassThroughGroup;
         box.Offset = new Vector2(0, -0.15f);
         var area = obj.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
@@ -202,7 +217,9 @@ public sealed class TrainSceneBuilder : MiniGameSceneBuilder
         var renderer = WorldSprite.Add(obj, assets.GetSprite(art), ToyOrder);
         var body = obj.AddComponent<Rigidbody2D>();
         body.FreezeRotation = true;
-        obj.AddComponent<BoxCollider2D>().Size = size;
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.CollisionGroup = PassThroughGroup;
         var toy = obj.AddComponent<TrainItemToyController>();
         Setup(toy, [renderer], ToyOrder);
         toy.IsMonument = monument;

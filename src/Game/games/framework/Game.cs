@@ -96,7 +96,7 @@ public abstract class Game : Behaviour, ITouchLayers
     protected override void OnUpdate()
     {
         var input = Input;
-        if (input.PointerDown && !input.PointerOverUi && HitUnderTouch() is { } down)
+        if (input.PointerDown && !input.PointerOverUi && TouchPick.At(Physics, TouchPoint(), RaycastMask).Collider is { } down)
         {
             dragged = down.GetComponent<DraggedObject>();
             if (dragged is not null)

@@ -6,11 +6,24 @@ namespace GameEngine.Games.Gifts.States;
 
 /// <summary>
 /// Watches the room: a sounding clock or radio or a lit lamp wakes both friends; in a quiet room each
-/// friend sleeps while its blanket covers it. Seven quiet seconds in a row end the game.
+/// friend sleeps while its blanket covers it. Seven quiet seconds in a row end the game, and the way
+/// there shows without words: the room darkens as the quiet runs (a disturbance brightens it again at
+/// once) and both friends yawn a little before the end.
 /// </summary>
 public sealed class ProcessBadroomGameState : GameState
 {
     public const float QuietToEnd = 7f;
+
+    /// <summary>Quiet seconds at which both friends yawn: the end is near.</summary>
+    public const float YawnAt = 4.5f;
+
+    /// <summary>How dark the room is at the end of the quiet time (the shade's opacity).</summary>
+    public const float DeepestShade = 0.55f;
+
+    /// <summary>Seconds a disturbance takes to light the room back up.</summary>
+    public const float BrightenSeconds = 0.3f;
+
+    private const float YawnSeconds = 1.6f;
 
     public TapActiveAnimation _clock = null!;
     public TapActiveAnimation _radio = null!;
@@ -19,10 +32,14 @@ public sealed class ProcessBadroomGameState : GameState
     public TapActiveAnimation _secondBlanket = null!;
     public ParticleEmitter _firstZ = null!;
     public ParticleEmitter _secondZ = null!;
+    public SpriteRenderer? _nightShade;
 
     [NonSerialized] public bool _firstSleep;
     [NonSerialized] public bool _secondSleep;
     [NonSerialized] public float _sleepTime;
+    [NonSerialized] private bool _yawned;
+    [NonSerialized] private float _yawnUntil;
+    [NonSerialized] private float _shade;
 
     public override void Begin()
     {
@@ -44,6 +61,8 @@ public sealed class ProcessBadroomGameState : GameState
         if (_clock.Activated || _radio.Activated || _lamp.Activated)
         {
             _sleepTime = 0f;
+            _yawned = false;
+            _yawnUntil = 0f;
             if (_firstSleep)
             {
                 _firstSleep = false;
@@ -55,7 +74,15 @@ public sealed class ProcessBadroomGameState : GameState
                 PlayCharacterState(Game.secondCharacter, false, true, _secondZ);
             }
         }
-        else
+        else if (!_yawned && _sleepTime >= YawnAt)
+        {
+            // Sleepers stretch too; their blankets send them back to sleep once the yawn is over.
+            _yawned = true;
+            _yawnUntil = Time.Time + YawnSeconds;
+            Yawn(Game.firstCharacter, ref _firstSleep, _firstZ);
+            Yawn(Game.secondCharacter, ref _secondSleep, _secondZ);
+        }
+        else if (Time.Time >= _yawnUntil)
         {
             if (firstCovered != _firstSleep)
             {
@@ -68,7 +95,24 @@ public sealed class ProcessBadroomGameState : GameState
                 PlayCharacterState(Game.secondCharacter, _secondSleep, false, _secondZ);
             }
         }
+        Shade();
         return _sleepTime >= QuietToEnd;
+    }
+
+    private static void Yawn(Character ch, ref bool sleeping, ParticleEmitter z)
+    {
+        sleeping = false;
+        z.Stop();
+        ch.PlayAnim("Yawn");
+    }
+
+    // Darkens with the quiet time; lightens quickly when the quiet is broken.
+    private void Shade()
+    {
+        if (_nightShade is null) return;
+        var target = DeepestShade * Math.Clamp(_sleepTime / QuietToEnd, 0f, 1f);
+        _shade = target >= _shade ? target : MathF.Max(target, _shade - DeepestShade * Time.DeltaTime / BrightenSeconds);
+        _nightShade.Color = _nightShade.Color.WithAlpha(_shade);
     }
 
     internal static void PlayCharacterState(Character ch, bool sleep, bool wakeup, ParticleEmitter z)
@@ -89,5 +133,8 @@ public sealed class ProcessBadroomGameState : GameState
         _firstSleep = false;
         _secondSleep = false;
         _sleepTime = 0f;
+        _yawned = false;
+        _yawnUntil = 0f;
+        _shade = 0f;
     }
 }

@@ -20,7 +20,7 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
     public int _characterLayer;
 
     [NonSerialized] private bool _complete;
-    [NonSerialized] private DraggedObject? _food;
+    [NonSerialized] private GiftGame_EatingDraggedObject? _food;
     [NonSerialized] private Character? _fed;
     [NonSerialized] private OutDragObject.OnOutAction? _onOut;
     [NonSerialized] private Action? _eaten, _markComplete;
@@ -58,13 +58,14 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
 
     public void OnGiftDrop(DraggedObject gift)
     {
-        if (gift is not GiftGame_EatingDraggedObject) return;
+        if (gift is not GiftGame_EatingDraggedObject food) return;
         var touch = Input.PointerWorldPosition;
         var hit = Physics.Raycast(new Vector2(touch.X, touch.Y), Vector2.Zero, Game.TouchRayLength, _characterLayer).Collider;
         if (hit is null) return;
         _fed = hit.Transform.Position.X > 0 ? Game.secondCharacter : Game.firstCharacter;
-        _food = gift;
+        _food = food;
         gift.Rigidbody.Simulated = false;
+        food.Feeding();
         Tween.Move(gift.Transform, _fed.MouthPoint.Position, FeedSeconds).OnComplete(_eaten!);
         Tween.DelayedCall(FedCompleteDelay, _markComplete!, GameObject);
     }
@@ -74,6 +75,7 @@ public sealed class FreeGiftGameState : GameState, IGiftGameEvents
         var food = _food!;
         food.SetActive(false);
         food.Rigidbody.Simulated = true;
+        food.Eaten();
         _fed!.PlayAnim("Eating");
         GameSound.Play("eating");
     }

@@ -120,7 +120,9 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
         toy.ResetDefault();
         toy.Transform.Position = explodeGift.Transform.Position;
         toy.Transform.Rotation = Quaternion.Identity;
-        // Out of the box at rest, whatever it was doing when it was last put away.
+        // Out of the box at rest, whatever it was doing when it was last put away, and held still
+        // until it flies: a falling body would sink through the table and snap back at the flight.
+        toy.Rigidbody.BodyType = BodyKind.Kinematic;
         toy.Rigidbody.Velocity = Vector2.Zero;
         toy.Collider.Enabled = false;
         GiftsGame.ActiveToy = toy;
@@ -136,7 +138,7 @@ public sealed class OpenGiftGameState : GameState, IGiftGameEvents
     {
         _complete = true;
         _gift!.Collider.Enabled = true;
-        // Gravity pulled at the body all through the flight; it lands at rest.
+        _gift.Rigidbody.BodyType = BodyKind.Dynamic;
         _gift.Rigidbody.Velocity = Vector2.Zero;
     }
 

@@ -5,12 +5,14 @@ using Lantern.Platform;
 namespace GameEngine.Games.Train.States;
 
 /// <summary>
-/// Flies a set of toys in along their paths, one after another, and waits until each is loaded into a car
-/// or has gone out of the screen.
+/// Flies a set of toys in along their paths, one after another, and waits until each is loaded into a car.
+/// A toy that goes out of the screen on its own (thrown, or dropped past the edge) flies back to its place
+/// on the grass.
 /// </summary>
 public sealed class ItemsGameState : GameState
 {
     public const float CheerSeconds = 3f;
+    public const float ReturnSeconds = 0.6f;
 
     public bool hideItems;
     public TrainToyController[] items = [];
@@ -76,8 +78,15 @@ public sealed class ItemsGameState : GameState
 
     private void OnItemOut(OutDragObject obj)
     {
-        var toy = obj.GetComponent<TrainItemToyController>();
-        if (toy is not null) toy.Enabled = false;
-        obj.GameObject.SetActive(false);
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            // A loaded toy goes where its car goes.
+            if (item.GameObject != obj.GameObject || item is TrainItemToyController { Car: not null } || !item.Enabled) continue;
+            item.Body.Simulated = false;
+            item.Body.Velocity = System.Numerics.Vector2.Zero;
+            item.SetState(TrainToyState.Stay);
+            Tween.Move(item.Transform, paths[i].Points[^1].Position, ReturnSeconds).OnComplete(_landed[i]);
+        }
     }
 }
