@@ -21,10 +21,12 @@ public sealed class TrainEndTests : IDisposable
         TrainGame.PlayHappy(3f);
         var (first, second) = (TrainGame.firstCharacter!, TrainGame.secondCharacter!);
         Assert.Equal(1, _yard.Heard("happy"));
+        Assert.All(new[] { first, second }, c => Assert.True(c.Animator.IsTriggerSet("Hello") || c.Animator.IsInState("Hello")));
         _yard.T.Step(177);
         Assert.Equal((CharacterEmotions.Happy, CharacterEmotions.Happy), (first.LastEmotion, second.LastEmotion));
         _yard.T.Step(5);
         Assert.Equal((CharacterEmotions.Normal, CharacterEmotions.Normal), (first.LastEmotion, second.LastEmotion));
+        Assert.All(new[] { first, second }, c => Assert.True(c.Animator.IsTriggerSet("Idle") || c.Animator.IsInState("Idle")));
     }
 
     [Fact]
@@ -48,6 +50,8 @@ public sealed class TrainEndTests : IDisposable
     {
         var leave = Game.States.OfType<LocoGameState>().Single();
         leave.Begin();
+        // Waved off with a cheer.
+        Assert.Equal(CharacterEmotions.Happy, TrainGame.firstCharacter!.LastEmotion);
         Assert.True(_yard.T.StepUntil(leave.CheckComplete, 1200));
         // Past the right edge (about 8.9 units at 16:9) and more: where it stops is out of sight.
         Assert.True(leave.loco.Transform.Position.X > 20f, $"the train stopped at x = {leave.loco.Transform.Position.X}");

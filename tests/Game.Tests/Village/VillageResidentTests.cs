@@ -49,6 +49,7 @@ public sealed class VillageResidentTests
         v.Tap("Balloon");
         var seat = v.Controller.Balloon.CharacterLinkedPoint;
         Assert.True(v.T.StepUntil(() => walker.Transform.Parent == seat, 600));
+        Assert.True(walker.Animator.IsTriggerSet("JumpToBalloon") || walker.Animator.IsInState("JumpToBalloon"));
         v.T.Step(29);
         Assert.Equal(VillageController.WalkerScale, walker.Transform.LocalScale.X, 3);
         // 0.5 s wait, then 0.33 s to the rider's size.

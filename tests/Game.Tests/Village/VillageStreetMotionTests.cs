@@ -37,6 +37,25 @@ public sealed class VillageStreetMotionTests
     }
 
     [Fact]
+    public void Scrolling_the_nearer_layers_go_faster_and_the_tree_shadows_stay_under_their_trees()
+    {
+        using var v = new VillageFixture(CharacterName.Fox);
+        v.Down(new Vector3(8.7f, -3f, 0));
+        Assert.True(v.T.StepUntil(() => v.Controller.MoveState == VillageMoveState.MoveScene, 300));
+        v.T.Step();
+        string[] layers = ["Houses1", "Bushes1", "Trees1", "TreeShadows1", "Clouds1"];
+        var before = layers.Select(l => X(v, l)).ToArray();
+        v.T.Step(3);
+        var moved = layers.Select((l, i) => before[i] - X(v, l)).ToArray();
+        Assert.Equal(3 * Step, moved[0], 3);
+        // Each layer further back moves less than the one before it, and all of them move.
+        for (var i = 1; i < moved.Length; i++)
+            Assert.True(moved[i] > 0 && moved[i] <= moved[i - 1], $"{layers[i]} moved {moved[i]:F4}, {layers[i - 1]} {moved[i - 1]:F4}");
+        Assert.True(moved[1] < moved[0] && moved[4] < moved[3]);
+        Assert.Equal(moved[2], moved[3], 4);
+    }
+
+    [Fact]
     public void Let_go_beyond_the_zone_walker_and_street_spring_back_together_at_two_thirds_of_the_speed()
     {
         using var v = new VillageFixture(CharacterName.Fox);
