@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
 public sealed class BalloonRunTests
@@ -37,15 +35,8 @@ public sealed class BalloonRunTests
             """);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Balloon", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        using (var caught = Pictures.Open(dir.File("caught.png")))
-        using (var burst = Pictures.Open(dir.File("burst.png")))
-        {
-            Pictures.AssertDrawn(1280, caught, burst);
-            // Where the caught balloon floated, its burst leaves another picture.
-            var balloon = Assert.Single(Pictures.Wheres(result.Stdout, "TableBalloon2"));
-            var changed = Pictures.Changed(caught, burst, balloon.X, balloon.Y, 0.05);
-            Assert.True(changed > 0.15, $"the balloon's place changed at {changed:P0} of its points");
-        }
+        // Where the caught balloon floated, its burst leaves another picture.
+        Pictures.AssertChangedAround(dir.File("caught.png"), dir.File("burst.png"), result.Stdout, "TableBalloon2", 0.05, 0.15);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();

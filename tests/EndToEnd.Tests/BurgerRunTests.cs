@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
 public sealed class BurgerRunTests
@@ -35,16 +33,9 @@ public sealed class BurgerRunTests
         File.WriteAllLines(dir.File("play.txt"), lines);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Burger", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        using var counter = Pictures.Open(dir.File("counter.png"));
-        using var half = Pictures.Open(dir.File("half.png"));
-        using var eating = Pictures.Open(dir.File("eating.png"));
-        Pictures.AssertDrawn(1280, counter, half, eating);
         // Pieces stand on the plate by frame 180; at 430 the burger is with the resident.
-        var plate = Assert.Single(Pictures.Wheres(result.Stdout, "Plate"));
-        var stacked = Pictures.Changed(counter, half, plate.X, plate.Y, 0.06);
-        Assert.True(stacked > 0.15, $"the plate changed at {stacked:P0} of its points");
-        var eaten = Pictures.Changed(half, eating, plate.X, plate.Y, 0.06);
-        Assert.True(eaten > 0.15, $"the plate changed at {eaten:P0} of its points");
+        Pictures.AssertChangedAround(dir.File("counter.png"), dir.File("half.png"), result.Stdout, "Plate", 0.06, 0.15);
+        Pictures.AssertChangedAround(dir.File("half.png"), dir.File("eating.png"), result.Stdout, "Plate", 0.06, 0.15);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter)).ToArray();

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
 public sealed class FlowersRunTests
@@ -23,15 +21,8 @@ public sealed class FlowersRunTests
             """);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Flowers", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        using (var dry = Pictures.Open(dir.File("dry.png")))
-        using (var growing = Pictures.Open(dir.File("growing.png")))
-        {
-            Pictures.AssertDrawn(1280, dry, growing);
-            // Two steps watered by frame 300: the flower is another picture than the dry one.
-            var flower = Assert.Single(Pictures.Wheres(result.Stdout, "Flower"));
-            var grown = Pictures.Changed(dry, growing, flower.X, flower.Y, 0.06);
-            Assert.True(grown > 0.1, $"the flower's place changed at {grown:P0} of its points");
-        }
+        // Two steps watered by frame 300: the flower is another picture than the dry one.
+        Pictures.AssertChangedAround(dir.File("dry.png"), dir.File("growing.png"), result.Stdout, "Flower", 0.06, 0.1);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();

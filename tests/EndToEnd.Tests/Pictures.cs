@@ -32,6 +32,17 @@ internal static class Pictures
         return all == 0 ? 0 : (double)apart / all;
     }
 
+    /// <summary>Asserts two shots of a run are drawn scenes and differ around the point a `where NAME` line gave.</summary>
+    public static void AssertChangedAround(string before, string after, string stdout, string name, double half, double atLeast)
+    {
+        using var a = Open(before);
+        using var b = Open(after);
+        AssertDrawn(a.Width, a, b);
+        var (x, y) = Assert.Single(Wheres(stdout, name));
+        var changed = Changed(a, b, x, y, half);
+        Assert.True(changed > atLeast, $"around {name}, {Path.GetFileName(before)} and {Path.GetFileName(after)} differ at {changed:P0} of the points");
+    }
+
     /// <summary>How many different colours a grid of points over the frame finds: a drawn scene has many, a blank or flat frame few.</summary>
     public static int Colours(SKBitmap bitmap)
     {

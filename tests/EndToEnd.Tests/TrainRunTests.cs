@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
 public sealed class TrainRunTests
