@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameEngine.Games.Gifts;
 using GameEngine.Games.Gifts.States;
+using GameEngine.Games.Gifts.Toys;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 using LanternLane.Game.Tests.Sound;
@@ -70,6 +71,34 @@ public sealed class GiftTimelineTests : IDisposable
             ("ready", () => _game.State == _states.OpenGift));
         AssertAt(timeline, ("thud", 0.8f), ("landed", 0.9f));
         Assert.True(timeline["ready"] >= timeline["landed"]);
+    }
+
+    [Fact]
+    public void Food_held_to_the_friend_on_the_left_is_eaten_by_that_friend_with_its_sound()
+    {
+        var open = (OpenGiftGameState)_states.OpenGift;
+        open.toys = [.. open.toys.Where(t => t is GiftGame_EatingDraggedObject)];
+        Assert.True(_t.StepUntil(() => _game.State == _states.OpenGift, 200));
+        Let(Drop.gift, new Vector2(-1f, 0));
+        Assert.True(_t.StepUntil(() => _game.State == _states.FreeGift, 300));
+        var food = GiftsGame.ActiveToy!;
+        var first = GameEngine.Games.Game.firstCharacter;
+        var mouth = new Vector2(first.MouthPoint.Position.X, first.MouthPoint.Position.Y - 0.6f);
+        Let(food, mouth - new Vector2(food.Transform.Position.X, food.Transform.Position.Y), 12);
+        Assert.True(_t.StepUntil(() => !food.GameObject.ActiveSelf, 30), "the food should be eaten");
+        Assert.Equal(1, _ear.Heard("eating"));
+        Assert.True(first.Animator.IsTriggerSet("Eating") || first.Animator.IsInState("Eating"));
+    }
+
+    /// <summary>Picks the thing up where it is, carries it by the offset over some frames and lets it go.</summary>
+    private void Let(GameEngine.Games.DragDrop.DraggedObject thing, Vector2 by, int frames = 2)
+    {
+        var at = new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
+        var steps = new List<(int, string, Vector2?)> { (1, "down", at) };
+        for (var i = 1; i <= frames; i++) steps.Add((1 + i, "move", at + by * (i / (float)frames)));
+        steps.Add((frames + 2, "up", at + by));
+        WorldTouch.Play(_t.Host, [.. steps]);
+        _t.Step(frames + 2);
     }
 
     [Fact]
