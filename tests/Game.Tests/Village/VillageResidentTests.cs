@@ -23,6 +23,30 @@ public sealed class VillageResidentTests
         Assert.All(Orders(house.Character), o => Assert.InRange(o, HouseParts.WindowBackOrder + 1, HouseParts.WallCutOrder - 1));
     }
 
+    private static bool Plays(Animator animator, string clip) => animator.IsTriggerSet(clip) || animator.IsInState(clip);
+
+    [Fact]
+    public void The_house_and_its_resident_play_the_window_door_and_hello_animations()
+    {
+        using var v = new VillageFixture(CharacterName.Fox);
+        var house = v.House(2);
+        var resident = house.Character;
+        var houseAnim = house.GetComponent<Animator>()!;
+        house.HelloHouse();
+        Assert.True(Plays(houseAnim, "HelloHouseClose"));
+        house.OpenWindow();
+        Assert.True(Plays(houseAnim, "OpenWindow") && Plays(resident.Animator, "OpenWindow"));
+        v.T.Step(40);
+        house.HelloHouse();
+        Assert.True(Plays(houseAnim, "HelloHouseOpen"));
+        house.CloseWindow();
+        Assert.True(Plays(houseAnim, "CloseWindow") && Plays(resident.Animator, "CloseWindow"));
+        v.T.Step(40);
+        house.OpenDoor();
+        v.T.Step(19);
+        Assert.True(Plays(houseAnim, "OpenDoor") && Plays(resident.Animator, "OpenDoor"));
+    }
+
     [Fact]
     public void Closing_the_window_puts_the_residents_eyes_and_head_back()
     {
