@@ -9,12 +9,13 @@ return args.FirstOrDefault() switch
     "startup" => StartupBench.Run(args[1..]),
     "startup-plain" => StartupBench.RunPlain(),
     "monkey" => MonkeyBench.Run(args[1..]),
+    "toddler" => ToddlerBench.Run(args[1..]),
     "sound-load" => SoundLoadBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N] | monkey [--frames N] [--seed N] | sound-load [--rounds N]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N] | monkey [--frames N] [--seed N] | toddler [--place intro|village] [--minutes N] [--seed N] | sound-load [--rounds N]");
     return 2;
 }

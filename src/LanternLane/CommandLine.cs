@@ -37,9 +37,10 @@ public static class CommandLine
         var minuteSeconds = new Option<float?>("--minute-seconds") { Description = "one minute of the play-time limit lasts S seconds of play (for test runs)" };
         // For the long stress runs of the tests and the benchmark only: seeded random play instead of a mouse.
         var monkey = new Option<bool>("--monkey") { Hidden = true };
+        var toddler = new Option<string>("--toddler") { Hidden = true };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
-            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, minuteSeconds, monkey,
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, minuteSeconds, monkey, toddler,
         };
         foreach (var option in root.Options)
         {
@@ -80,7 +81,13 @@ public static class CommandLine
             Msaa = result.GetValue(msaa),
             MinuteSeconds = result.GetValue(minuteSeconds),
             Monkey = result.GetValue(monkey),
+            Toddler = result.GetValue(toddler),
         };
+        if (options.Toddler is not (null or "intro" or "village"))
+        {
+            error = "--toddler must be intro or village";
+            return null;
+        }
         if (options.Monkey && options.ScriptPath is not null)
         {
             error = "--monkey and --script cannot be used together";

@@ -171,6 +171,7 @@ public static class GameApp
             {
                 DataRoot = paths.ScreensRoot,
                 MinuteSeconds = options.MinuteSeconds ?? GameSettings.Default.MinuteSeconds,
+                Seed = options.Seed ?? (options.Monkey || options.Toddler is not null ? Monkey.DefaultSeed : null),
             });
         }
         catch (ArtException e)
@@ -193,7 +194,9 @@ public static class GameApp
         if (backend is RaylibBackend window) WindowMemory.Watch(host, window, paths.Config);
         _signals?.Attach(host);
         var started = DateTime.UtcNow;
-        var code = options.Monkey ? Monkey.Play(host, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt) : host.Run(options.Frames, options.FixedDt);
+        var code = options.Toddler is { } place ? Toddler.Play(host, place, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt)
+            : options.Monkey ? Monkey.Play(host, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt)
+            : host.Run(options.Frames, options.FixedDt);
         _signals?.Detach();
         if (runner?.Failure is { } failure) Console.Error.WriteLine($"lantern-lane: {failure}");
         if (code == 0 && !options.Headless && options.Screenshot is { } shot && !WrittenSince(shot, started))

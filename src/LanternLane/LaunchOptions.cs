@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Seeded random play in place of the pointer and keys, reported in one line at the end.</summary>
     public bool Monkey { get; init; }
+
+    /// <summary>A toddler's presses at the grown-ups' buttons of one place ("intro" or "village") in place of the pointer.</summary>
+    public string? Toddler { get; init; }
 }

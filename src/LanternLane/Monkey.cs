@@ -73,7 +73,6 @@ internal sealed class Monkey : IInputSource
     private string _scene = "";
     private int _sceneSince;
     private int _stay;
-    private int _gateAnswer;
     private string? _goal;
     private int _goalSince;
     private int _goals;
@@ -185,9 +184,13 @@ internal sealed class Monkey : IInputSource
     {
         // A question on the screen (leave the game?) is answered no: the run is for playing, not for leaving.
         if (At("MessageBoxNo")) return Tap("MessageBoxNo");
-        // The grown-ups' gate is answered in the card's order, now and then wrongly.
-        if (!At("GateAnswer0")) _gateAnswer = 0;
-        else if (_random.NextDouble() < 0.9) return Tap($"GateAnswer{_gateAnswer++ % 2}");
+        // The grown-ups' sum is worked out and typed, now and then wrongly, as a grown-up would.
+        if (_host.Scenes.FindComponent<GrownUpsGate>() is { Asked: { } question } && _random.NextDouble() < 0.9)
+        {
+            if (question.TypedCount == GateQuestion.Digits) return Tap("GateOk");
+            var digit = question.TypedCount == 0 ? question.Answer / 10 : question.Answer % 10;
+            return Tap($"GateKey{(_random.NextDouble() < 0.95 ? digit : _random.Next(10))}");
+        }
 
         var roll = _random.NextDouble();
         if (roll < 0.03) return Gesture.Escape;

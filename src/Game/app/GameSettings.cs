@@ -26,6 +26,9 @@ public sealed record GameSettings
     /// <summary>Seconds of play one minute of the grown-ups' play-time limit lasts; shorter only in test runs.</summary>
     public float MinuteSeconds { get; init; } = 60f;
 
+    /// <summary>The run's seed (--seed), or null: the grown-ups' gate asks its questions from it, so a script knows them.</summary>
+    public int? Seed { get; init; }
+
     public static readonly GameSettings Default = new();
 
     /// <summary>The running host's settings, or the defaults.</summary>

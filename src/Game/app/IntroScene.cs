@@ -1,9 +1,10 @@
 using System.Numerics;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine;
 
-/// <summary>The first screen: play goes to the village through a row of filling lanterns; a link and exit for grown-ups.</summary>
+/// <summary>The first screen: play goes to the village through a row of filling lanterns; a link (behind the grown-ups' gate) and exit (asked first) for grown-ups.</summary>
 public sealed class IntroScene : Behaviour
 {
     public const string SceneName = SceneNames.Intro;
@@ -28,9 +29,11 @@ public sealed class IntroScene : Behaviour
         StartRoutine(DoLoad());
     }
 
-    public void OnYoutube() => Links.Open(youtube);
+    /// <summary>Behind the grown-ups' gate, then the address box.</summary>
+    public void OnYoutube() => WebLinkQuestion.Ask(youtube);
 
-    public void OnExit() => Host.Quit();
+    /// <summary>Asks first, with the tick and the cross.</summary>
+    public void OnExit() => Scenes.FindComponent<QuitQuestion>()?.Ask();
 
     private IEnumerator<Wait> DoLoad()
     {

@@ -1,95 +1,111 @@
-using System.Numerics;
+using System.Globalization;
 using Lantern.Platform;
 
 namespace GameEngine.UISystem;
 
 /// <summary>
-/// The second step into the grown-ups' corner, after the hold: the hint shows two of three pictures with an
-/// arrow between them, and the same three pictures lie below in a new order each time; tapping the two in
-/// the hint's order opens the corner. Any other tap, or a tap beside the pictures, closes the gate.
-/// <see cref="Answers"/>[0] and [1] are the pictures to tap first and second, [2] the one the hint leaves out.
+/// The one way to what a child must not reach (the web, the grown-ups' corner): a multiplication in digits,
+/// answered on a keypad of ten digits and confirmed with the tick. A right answer closes the gate and goes on;
+/// a wrong one closes it and the next try waits (<see cref="GateLock"/>); the cross, a tap beside the card or
+/// the back key just close it. The question is new every time the gate opens.
 /// </summary>
-public sealed class GrownUpsGate : Behaviour
+public sealed class GrownUpsGate : UIWindow
 {
-    public UIScreen Gate = null!;
-    public UIScreen Target = null!;
+    public const string WindowName = "GrownUpsGate";
 
-    /// <summary>Where a closed gate returns to, and where going back from the corner lands.</summary>
-    public UIScreen Home = null!;
-    public UiButton[] Answers = [];
-    public UiImage[] HintPictures = [];
-    public Sprite[] Pictures = [];
+    public UiText Question = null!;
+    public UiText Typed = null!;
 
-    /// <summary>Where the answers may lie, in canvas units from the row's centre.</summary>
-    public Vector2[] Places = [];
+    /// <summary>Shown instead of the keypad while the gate waits after a wrong answer.</summary>
+    public GameObject Keypad = null!;
+    public GameObject Waiting = null!;
+    public UiText WaitSeconds = null!;
 
-    /// <summary>How far a picture already tapped is dimmed.</summary>
-    public Color Tapped = new(1f, 1f, 1f, 0.45f);
+    private GateQuestion? _question;
+    private Action? _passed;
+    private int _shownWait = -1;
 
-    /// <summary>A picture already tapped also sinks to this size, so the dimming is not the only sign.</summary>
-    public float TappedScale = 0.78f;
+    /// <summary>The question being asked, or null while the gate waits or is closed.</summary>
+    public GateQuestion? Asked => GameObject.ActiveSelf ? _question : null;
 
-    private int next;
-
-    /// <summary>The picture each answer shows now, by index into <see cref="Pictures"/>.</summary>
-    public int[] Shown { get; private set; } = [];
-
-    protected override void OnCreate()
+    /// <summary>Opens the scene's gate; <paramref name="passed"/> runs once the right answer is given.</summary>
+    public static void Ask(Action passed)
     {
-        Gate.ShowScene += Deal;
-        for (var i = 0; i < Answers.Length; i++)
-        {
-            var answer = i;
-            Answers[i].Clicked += () => Answer(answer);
-        }
+        var gate = UI.ShowWindow<GrownUpsGate>(WindowName, false);
+        if (gate is null) return;
+        gate._passed = passed;
+        gate._question = null;
+        gate._shownWait = -1;
+        gate.Refresh();
     }
 
-    /// <summary>New pictures in new places, every time the gate opens.</summary>
-    public void Deal()
-    {
-        next = 0;
-        Shown = Shuffled(Pictures.Length);
-        var places = Shuffled(Places.Length);
-        for (var i = 0; i < Answers.Length; i++)
-        {
-            var image = Answers[i].GetComponent<UiImage>()!;
-            image.Sprite = Pictures[Shown[i]];
-            image.Color = Color.White;
-            Answers[i].Transform.LocalScale = Vector3.One;
-            Answers[i].GetComponent<RectTransform>()!.AnchoredPosition = Places[places[i]];
-        }
-        for (var i = 0; i < HintPictures.Length; i++) HintPictures[i].Sprite = Pictures[Shown[i]];
-    }
+    protected override void OnUpdate() => Refresh();
 
-    public void Answer(int answer)
+    public void Type(int digit)
     {
-        if (answer != next)
+        if (_question is null) return;
+        if (!_question.Type(digit))
         {
-            Close();
+            Wrong();
             return;
         }
-        Answers[answer].GetComponent<UiImage>()!.Color = Tapped;
-        Answers[answer].Transform.LocalScale = new Vector3(TappedScale, TappedScale, 1f);
-        next++;
-        if (next < HintPictures.Length) return;
-        // The gate steps out of the history, so going back from the corner lands where the hold began.
-        UI.ShowScreen(Target);
-        Target.FromScreen = Home;
+        Typed.Text = Blanks(_question);
     }
 
-    /// <summary>
-    /// Back to where the hold began. Not through the history: a tap followed soon by a hold lets two checks
-    /// succeed, and opening the gate a second time makes it its own way back.
-    /// </summary>
+    public void Confirm()
+    {
+        if (_question is null) return;
+        if (!_question.IsAnswered)
+        {
+            Wrong();
+            return;
+        }
+        Lock.Right();
+        var passed = _passed;
+        Close();
+        passed?.Invoke();
+    }
+
+    /// <summary>Closes without an answer: nothing is opened, and nothing waits longer.</summary>
     public void Close()
     {
-        if (UI.CurrentScreen == Gate) UI.ShowScreen(Home);
+        _passed = null;
+        _question = null;
+        Hide();
     }
 
-    private static int[] Shuffled(int count)
+    private GateLock Lock => GateLock.Current(Host);
+
+    private double Now => Time.UnscaledTime;
+
+    private void Wrong()
     {
-        var order = Enumerable.Range(0, count).ToList();
-        order.Shuffle();
-        return [.. order];
+        Log.Info("The grown-ups' gate was answered wrongly; it waits before the next try.");
+        Lock.Wrong(Now);
+        Close();
     }
+
+    /// <summary>The keypad with a question when a try may be made; else the seconds left to wait.</summary>
+    private void Refresh()
+    {
+        var wait = (int)Math.Ceiling(Lock.WaitLeft(Now));
+        if (wait > 0)
+        {
+            _question = null;
+            Keypad.SetActive(false);
+            Waiting.SetActive(true);
+            if (wait != _shownWait) WaitSeconds.Text = wait.ToString(CultureInfo.InvariantCulture);
+            _shownWait = wait;
+            return;
+        }
+        if (_question is not null) return;
+        _question = Lock.NextQuestion();
+        Waiting.SetActive(false);
+        Keypad.SetActive(true);
+        Question.Text = string.Create(CultureInfo.InvariantCulture, $"{_question.Left} × {_question.Right} =");
+        Typed.Text = Blanks(_question);
+    }
+
+    /// <summary>The typed digits with a blank for each one to come: "_ _", "7 _", "7 2".</summary>
+    private static string Blanks(GateQuestion question) => string.Join(' ', question.Typed.PadRight(GateQuestion.Digits, '_').ToCharArray());
 }

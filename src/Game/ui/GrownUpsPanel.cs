@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Lantern.Platform;
 using Lantern.Platform.Storage;
 
@@ -11,8 +9,8 @@ namespace GameEngine.UISystem;
 /// </summary>
 public sealed class GrownUpsPanel : Behaviour
 {
-    /// <summary>How many of the latest events the view lists.</summary>
-    public const int ListedEvents = 8;
+    /// <summary>How far back the recorded play is summed up.</summary>
+    public static readonly TimeSpan Summarised = TimeSpan.FromDays(7);
 
     public UIScreen Screen = null!;
     public GameObject SoundOn = null!;
@@ -22,13 +20,24 @@ public sealed class GrownUpsPanel : Behaviour
 
     /// <summary>One icon per play-time limit, in the order of <see cref="GrownUpSettings.PlayLimits"/>.</summary>
     public GameObject[] PlayLimitIcons = [];
+
+    /// <summary>The limit's words: what it is and the time left today.</summary>
+    public UiText PlayLimitText = null!;
     public GameObject CalmOn = null!;
     public GameObject CalmOff = null!;
     public UiText AnalyticsText = null!;
     public QuitQuestion Quit = null!;
     public string VideoLink = "";
 
+    private int _shownMinutesLeft = -1;
+
     protected override void OnCreate() => Screen.ShowScene += Refresh;
+
+    // The time left today counts down while the corner is open.
+    protected override void OnUpdate()
+    {
+        if (MinutesLeft() != _shownMinutesLeft) ShowPlayLimit();
+    }
 
     public void ToggleMute()
     {
@@ -61,9 +70,13 @@ public sealed class GrownUpsPanel : Behaviour
         Refresh();
     }
 
-    public void OpenVideoLink() => Links.Open(VideoLink);
+    /// <summary>The web is behind the gate here too: a child may find the corner left open.</summary>
+    public void OpenVideoLink() => WebLinkQuestion.Ask(VideoLink);
 
-    public void DeleteAnalytics()
+    /// <summary>Asks first; only the tick deletes.</summary>
+    public void DeleteAnalytics() => MessageBox.Show(GrownUpsWords.DeleteQuestion, "", MessageIcons.Delete, DeleteNow, () => { }, false);
+
+    public void DeleteNow()
     {
         Analytics.Current?.DeleteAll();
         Refresh();
@@ -81,20 +94,21 @@ public sealed class GrownUpsPanel : Behaviour
         BannerOff.SetActive(!banner);
         var limit = Array.IndexOf(GrownUpSettings.PlayLimits, GrownUpSettings.PlayLimitMinutes);
         for (var i = 0; i < PlayLimitIcons.Length; i++) PlayLimitIcons[i].SetActive(i == limit);
+        ShowPlayLimit();
         var calm = GrownUpSettings.CalmMode;
         CalmOn.SetActive(calm);
         CalmOff.SetActive(!calm);
-        var (count, latest) = Analytics.Current?.ReadLatest(ListedEvents) ?? (0, []);
-        AnalyticsText.Text = Describe(count, latest);
+        var since = DateTime.UtcNow - Summarised;
+        AnalyticsText.Text = PlaySummary.Describe(PlaySummary.Summarise(Analytics.Current?.ReadSince(since) ?? []));
     }
 
-    /// <summary>The count of recorded events and the latest few, newest first, for a grown-up to read.</summary>
-    public static string Describe(int count, IReadOnlyList<AnalyticsEvent> latest)
+    /// <summary>Whole minutes of play left today, rounded up; -1 without a limit.</summary>
+    private static int MinutesLeft() => PlayClock.SecondsLeftToday is { } left ? (int)Math.Ceiling(left / GameSettings.Current.MinuteSeconds) : -1;
+
+    private void ShowPlayLimit()
     {
-        var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{count} {(count == 1 ? "event" : "events")} recorded on this computer only");
-        foreach (var e in latest)
-            text.Append('\n').Append(CultureInfo.InvariantCulture, $"{e.TimeUtc.ToLocalTime():yyyy-MM-dd HH:mm}   {e.Name}   {e.Parameter} {e.Value}");
-        return text.ToString();
+        var left = MinutesLeft();
+        _shownMinutesLeft = left;
+        PlayLimitText.Text = GrownUpsWords.PlayLimit(GrownUpSettings.PlayLimitMinutes, left);
     }
 }

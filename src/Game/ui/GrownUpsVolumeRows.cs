@@ -12,17 +12,17 @@ public static class GrownUpsVolumeRows
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     // Canvas units on the card: the band between the switches and the recorded events.
-    private const float RowY = 78f;
+    private const float RowY = 25f;
     private const float StepSpacing = 82f;
     private const float SilenceX = -115f;
 
     public static void Build(AssetStore assets, UIScreen screen, Transform card)
     {
-        Row("MusicVolume", GrownUpSettings.MusicVolumeKey, assets.GetSprite("ui/music_volume"), -320f, assets, screen, card);
-        Row("EffectsVolume", GrownUpSettings.EffectsVolumeKey, assets.GetSprite("ui/effects_volume"), 320f, assets, screen, card);
+        Row("MusicVolume", GrownUpsWords.Music, GrownUpSettings.MusicVolumeKey, assets.GetSprite("ui/music_volume"), -320f, assets, screen, card);
+        Row("EffectsVolume", GrownUpsWords.Effects, GrownUpSettings.EffectsVolumeKey, assets.GetSprite("ui/effects_volume"), 320f, assets, screen, card);
     }
 
-    private static void Row(string name, string key, Sprite icon, float centreX, AssetStore assets, UIScreen screen, Transform card)
+    private static void Row(string name, string words, string key, Sprite icon, float centreX, AssetStore assets, UIScreen screen, Transform card)
     {
         var root = new GameObject(name, card);
         root.AddComponent<RectTransform>().AnchorAt(Centre, new Vector2(560, 110), new Vector2(centreX, RowY));
@@ -34,6 +34,7 @@ public static class GrownUpsVolumeRows
 
         var picture = SceneUi.Image(name + "Icon", icon, Centre, new Vector2(110, 110), new Vector2(-215, 0), root.Transform).GetComponent<UiImage>()!;
         picture.RaycastTarget = false;
+        UiKit.Words(name + "Words", words, root.Transform, new Vector2(-215, -72), new Vector2(170, 40), 24f);
         SceneUi.Button(name + "0", assets.GetSprite("ui/sound_off"), Centre, new Vector2(84, 84), new Vector2(SilenceX, 0), () => row.Choose(0), root.Transform);
         row.Steps = new UiImage[GrownUpSettings.VolumeSteps];
         for (var step = 1; step <= GrownUpSettings.VolumeSteps; step++)

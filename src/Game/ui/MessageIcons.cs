@@ -4,7 +4,9 @@ namespace GameEngine.UISystem;
 public static class MessageIcons
 {
     public const int Exit = 0;
+    public const int Link = 1;
+    public const int Delete = 2;
 
     /// <summary>The pictures, by number.</summary>
-    public static readonly string[] Art = ["ui/exit_button"];
+    public static readonly string[] Art = ["ui/exit_button", "ui/link_button", "ui/delete_button"];
 }

@@ -3,14 +3,15 @@ using Lantern.Platform;
 namespace GameEngine.UISystem;
 
 /// <summary>
-/// Acts only when held: every press schedules one check <see cref="SafeTime"/> seconds later, which succeeds
-/// if the pointer is still down then. Releasing early fails at once; the check still runs and only hides the message.
+/// Acts only when one press has stayed down on it for <see cref="SafeTime"/> seconds. Each press starts its
+/// own wait and the release ends it, so quick taps never add up to a hold; releasing early fails at once
+/// and hides the message.
 /// </summary>
 public sealed class UISafeButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public float SafeTime;
 
-    /// <summary>Down, and no check has succeeded since it went down.</summary>
+    /// <summary>Down, and this press has not succeeded yet.</summary>
     public bool hold;
 
     public event Action? OnSuccess;
@@ -20,21 +21,31 @@ public sealed class UISafeButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     void IPointerDownHandler.OnPointerDown(PointerEventData pointer)
     {
+        // Only this press's own wait may end in success.
+        CancelInvoke(nameof(Activate));
         hold = true;
         Invoke(nameof(Activate), SafeTime);
         OnShowMessage?.Invoke();
     }
 
-    void IPointerUpHandler.OnPointerUp(PointerEventData pointer)
+    void IPointerUpHandler.OnPointerUp(PointerEventData pointer) => Release();
+
+    // A button put away mid-press never hears the release.
+    protected override void OnDisable() => Release();
+
+    private void Release()
     {
-        if (hold) OnFailed?.Invoke();
+        if (!hold) return;
+        CancelInvoke(nameof(Activate));
         hold = false;
+        OnFailed?.Invoke();
+        OnHideMessage?.Invoke();
     }
 
     private void Activate()
     {
-        OnHideMessage?.Invoke();
         if (!hold) return;
+        OnHideMessage?.Invoke();
         hold = false;
         OnSuccess?.Invoke();
     }

@@ -3,8 +3,8 @@ using Lantern.Platform;
 namespace GameEngine.UISystem;
 
 /// <summary>
-/// Opens a screen only when held for <see cref="SafeTime"/> seconds; while held it shows
-/// <see cref="MessageObject"/>, fading it in and, once the check has run with the pointer up, out again.
+/// Opens a screen only when one press has stayed down on it for <see cref="SafeTime"/> seconds; while held it
+/// shows <see cref="MessageObject"/>, fading it in, and fades it out again at an early release.
 /// </summary>
 public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -20,22 +20,37 @@ public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, I
 
     protected override void OnEnable() => MessageObject.SetActive(false);
 
+    protected override void OnDisable() => hold = false;
+
     void IPointerDownHandler.OnPointerDown(PointerEventData pointer)
     {
+        // A new press starts its own wait: an earlier press's wait must not open the screen for it.
+        Tween.Cancel(GameObject);
         hold = true;
         Tween.DelayedCall(SafeTime, ActivateScene, GameObject);
         ShowMessage();
     }
 
-    void IPointerUpHandler.OnPointerUp(PointerEventData pointer) => hold = false;
+    void IPointerUpHandler.OnPointerUp(PointerEventData pointer)
+    {
+        if (!hold) return;
+        hold = false;
+        HideMessage();
+    }
 
     private void ShowMessage()
     {
-        if (MessageObject.ActiveSelf) return;
+        if (MessageObject.ActiveSelf)
+        {
+            // Fading out from an early release: back in.
+            if (group is not null) MessageFade.In(group, GameObject);
+            return;
+        }
         MessageObject.SetActive(true);
         if (group is not null) MessageFade.In(group, GameObject);
     }
 
+    /// <summary>Ends the wait and fades the message out; while held, nothing.</summary>
     private void HideMessage()
     {
         if (hold) return;
@@ -52,7 +67,6 @@ public sealed class UIScreenSafeActiveButton : Behaviour, IPointerDownHandler, I
 
     private void ActivateScene()
     {
-        HideMessage();
         if (!hold) return;
         UIScreenActiveButton.Open(ScreenObject, ScreenName);
     }

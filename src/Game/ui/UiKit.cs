@@ -4,7 +4,7 @@ using Lantern.Platform;
 
 namespace GameEngine.UISystem;
 
-/// <summary>The UI pieces scenes share: a manager with the quit question, the picture message box, hold-to-activate buttons and their hint.</summary>
+/// <summary>The UI pieces scenes share: a manager with the quit question, the gate and the picture message box, hold-to-activate buttons and their hint.</summary>
 public static class UiKit
 {
     public const float HoldSeconds = 2f;
@@ -14,10 +14,16 @@ public static class UiKit
 
     public static readonly Color Dim = new(0.29f, 0.23f, 0.21f, 0.6f);
 
-    public static IEnumerable<string> Art =>
-        ["ui/panel_small", "ui/yes_button", "ui/no_button", "ui/hold_hint", "ui/hold_dot_empty", "ui/hold_dot_full", .. MessageIcons.Art];
+    /// <summary>The outline brown, for words.</summary>
+    public static readonly Color Ink = Color.FromHex("#4A3B35");
 
-    /// <summary>A full-screen UI root with a manager whose back key, when nothing else takes it, asks whether to quit.</summary>
+    public static IEnumerable<string> Art =>
+        ["ui/panel_small", "ui/yes_button", "ui/no_button", "ui/hold_hint", "ui/hold_dot_empty", "ui/hold_dot_full", .. MessageIcons.Art, .. GateBuilder.Art];
+
+    /// <summary>
+    /// A full-screen UI root with a manager whose back key, when nothing else takes it, asks whether to quit; with
+    /// the grown-ups' gate and the message box as its windows.
+    /// </summary>
     public static UISystem Manager(string name, AssetStore assets)
     {
         var root = SceneUi.FullScreen(name);
@@ -28,6 +34,7 @@ public static class UiKit
         var quit = root.AddComponent<QuitQuestion>();
         manager.HardBackEventObject = quit.GameObject;
         manager.HardBackEventFunc = nameof(QuitQuestion.Ask);
+        GateBuilder.Build(assets, root.Transform);
         AddMessageBox(assets, root.Transform);
         return manager;
     }
@@ -39,13 +46,14 @@ public static class UiKit
         window.AddComponent<UiImage>().Color = Dim;
         var box = window.AddComponent<PictureMessageBox>();
         var card = SceneUi.Image("MessageBoxCard", assets.GetSprite("ui/panel_small"), new Vector2(0.5f, 0.5f), new Vector2(760, 520), default, window.Transform);
-        box.Icon = SceneUi.Image("MessageBoxIcon", null, new Vector2(0.5f, 0.5f), new Vector2(190, 190), new Vector2(0, 80), card.Transform).GetComponent<UiImage>()!;
+        box.Icon = SceneUi.Image("MessageBoxIcon", null, new Vector2(0.5f, 0.5f), new Vector2(160, 160), new Vector2(0, 70), card.Transform).GetComponent<UiImage>()!;
         box.Icon.RaycastTarget = false;
         box.Icons = [.. MessageIcons.Art.Select(assets.GetSprite)];
-        box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 200), 44f);
-        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -40), 32f);
+        // Words only for grown-ups' questions (where a link goes, what is deleted); the child's quit question has none.
+        box.Caption = Text("MessageBoxCaption", card.Transform, new Vector2(0, 192), 34f, bold: true);
+        box.Body = Text("MessageBoxBody", card.Transform, new Vector2(0, -48), 26f, bold: false);
         var grid = SceneUi.FullScreen("MessageBoxButtons", card.Transform);
-        grid.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -130));
+        grid.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -158));
         box.ButtonGrid = grid.AddComponent<UIGrid>();
         box.ButtonGrid.IsCenter = true;
         box.ButtonGrid.cellWidth = 240f;
@@ -94,15 +102,25 @@ public static class UiKit
         return button;
     }
 
-    private static UiText Text(string name, Transform parent, Vector2 offset, float size)
+    /// <summary>Words for grown-ups in the UI's font and the outline brown, centred on a point of the parent; they take no press.</summary>
+    public static UiText Words(string name, string text, Transform parent, Vector2 offset, Vector2 size, float fontSize, bool bold = false)
     {
         var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(680, 80), offset);
-        var text = obj.AddComponent<UiText>();
-        text.FontSize = size;
-        text.Color = Color.FromHex("#4A3B35");
-        text.RaycastTarget = false;
-        obj.SetActive(false);
+        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), size, offset);
+        var words = obj.AddComponent<UiText>();
+        words.Text = text;
+        words.FontSize = fontSize;
+        words.Bold = bold;
+        words.Wrap = true;
+        words.Color = Ink;
+        words.RaycastTarget = false;
+        return words;
+    }
+
+    private static UiText Text(string name, Transform parent, Vector2 offset, float size, bool bold)
+    {
+        var text = Words(name, "", parent, offset, new Vector2(680, 90), size, bold);
+        text.GameObject.SetActive(false);
         return text;
     }
 }

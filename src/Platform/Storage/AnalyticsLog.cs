@@ -7,7 +7,7 @@ namespace Lantern.Platform.Storage;
 /// Analytics events kept on this machine only, in a table of the game's database; each event is
 /// committed as it comes. Made with <c>new AnalyticsLog()</c> it keeps them in memory (tests).
 /// </summary>
-public sealed class AnalyticsLog : IDisposable
+public sealed partial class AnalyticsLog : IDisposable
 {
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
@@ -185,9 +185,14 @@ public sealed class AnalyticsLog : IDisposable
         return events;
     }
 
-    /// <summary>Deletes every recorded event; false (with a warning) when the table could not be emptied.</summary>
+    /// <summary>
+    /// Deletes every recorded event so that it cannot be read back from the file or its WAL (the deleted pages
+    /// are zeroed, then the WAL, which still holds the pages as they were written, is copied in and emptied);
+    /// false (with a warning) when the table could not be emptied or the WAL not emptied.
+    /// </summary>
     public bool DeleteAll()
     {
+        WaitForWrites();
         lock (_gate)
         {
             if (_inMemory)
@@ -202,7 +207,7 @@ public sealed class AnalyticsLog : IDisposable
                 using var command = _connection.CreateCommand();
                 command.CommandText = "DELETE FROM analytics_events;";
                 command.ExecuteNonQuery();
-                return true;
+                return ForgetWal();
             }
             catch (SqliteException ex)
             {
@@ -210,6 +215,18 @@ public sealed class AnalyticsLog : IDisposable
                 return false;
             }
         }
+    }
+
+    /// <summary>Under the gate: copies the WAL into the file and truncates it to nothing.</summary>
+    private bool ForgetWal()
+    {
+        using var checkpoint = _connection!.CreateCommand();
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+        using var reader = checkpoint.ExecuteReader();
+        // The first column is 1 when another connection kept the checkpoint from finishing.
+        if (!reader.Read() || reader.GetInt32(0) == 0) return true;
+        Log.Warning($"The analytics events in {Path} are deleted, but the file's write-ahead log could not be emptied yet; it is emptied when the game closes.");
+        return false;
     }
 
     public void Dispose()

@@ -208,8 +208,13 @@ public sealed class PreferenceStore : IDisposable
         _changed.Clear();
         _clearAll = false;
         _writesInFlight++;
-        return _writing = _writing.ContinueWith(_ => Write(batch, retryNow), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return _writing = After(_writing, batch, retryNow);
     }
+
+    // Its own method, so the closure is made only when there is a batch: captured parameters would
+    // otherwise make it at the top of QueueWrite, on every call (a save with nothing to write included).
+    private Task After(Task previous, Batch batch, bool retryNow) =>
+        previous.ContinueWith(_ => Write(batch, retryNow), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <summary>On the writer: never throws; a batch that fails goes back to the changes.</summary>
     private void Write(Batch batch, bool retryNow)

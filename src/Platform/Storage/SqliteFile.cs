@@ -8,6 +8,7 @@ namespace Lantern.Platform.Storage;
 /// Statements wait at most <see cref="BusyTimeout"/> for another process's lock.
 /// Journal: WAL with synchronous=FULL, so every committed transaction is on disk (fsync of the log)
 /// before the commit returns; a killed process or a power cut after a commit loses nothing.
+/// secure_delete is on, so deleted rows are overwritten with zeros in the file (and in the WAL's new pages).
 /// </summary>
 internal static class SqliteFile
 {
@@ -154,6 +155,8 @@ internal static class SqliteFile
             KeepPrivate(path);
             Execute(connection, $"PRAGMA busy_timeout={(int)BusyTimeout.TotalMilliseconds};");
             Execute(connection, "PRAGMA synchronous=FULL;");
+            // What is deleted is overwritten, not just unlinked: a deleted event cannot be read from the file.
+            Execute(connection, "PRAGMA secure_delete=ON;");
         }
         catch
         {

@@ -28,59 +28,8 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         });
     }
 
-    private GrownUpsGate Gate => Find("GateScreen").GetComponent<GrownUpsGate>()!;
     private GrownUpsPanel Panel => Find("GrownUpsScreen").GetComponent<GrownUpsPanel>()!;
     private string Current => UI.CurrentScreen!.Name;
-
-    [Theory]
-    [InlineData(new[] { 0, 1 }, "GrownUpsScreen")]
-    [InlineData(new[] { 1 }, "PlayScreen")]
-    [InlineData(new[] { 0, 0 }, "PlayScreen")]
-    [InlineData(new[] { 0, 2 }, "PlayScreen")]
-    [InlineData(new[] { 0 }, "GateScreen")]
-    public void Only_the_two_pictures_in_the_hints_order_open_the_corner(int[] taps, string screen)
-    {
-        UI.ShowScreen("GateScreen");
-        foreach (var answer in taps) Gate.Answer(answer);
-        Assert.Equal(screen, Current);
-    }
-
-    [Fact]
-    public void Each_opening_deals_the_pictures_anew_and_the_hint_names_the_first_two()
-    {
-        var deals = new HashSet<string>();
-        for (var i = 0; i < 40; i++)
-        {
-            UI.ShowScreen("GateScreen");
-            var gate = Gate;
-            Assert.Equal([0, 1, 2], gate.Shown.Order());
-            Assert.Equal(gate.Answers[0].GetComponent<UiImage>()!.Sprite, gate.HintPictures[0].Sprite);
-            Assert.Equal(gate.Answers[1].GetComponent<UiImage>()!.Sprite, gate.HintPictures[1].Sprite);
-            var places = gate.Answers.Select(a => a.GetComponent<RectTransform>()!.AnchoredPosition.X).ToArray();
-            Assert.Equal(3, places.Distinct().Count());
-            deals.Add(string.Join(',', gate.Shown) + "/" + string.Join(',', places));
-            gate.Close();
-        }
-        Assert.True(deals.Count > 10, $"only {deals.Count} different deals in 40");
-    }
-
-    [Fact]
-    public void Back_from_the_corner_lands_on_the_play_screen_even_after_the_gate_was_opened_twice()
-    {
-        // A tap soon followed by a hold lets both checks succeed: the gate is shown over itself.
-        UI.ShowScreen("GateScreen");
-        UI.ShowScreen("GateScreen");
-        Gate.Close();
-        Assert.Equal("PlayScreen", Current);
-
-        UI.ShowScreen("GateScreen");
-        UI.ShowScreen("GateScreen");
-        Gate.Answer(0);
-        Gate.Answer(1);
-        Assert.Equal("GrownUpsScreen", Current);
-        UI.BackFromScreen();
-        Assert.Equal("PlayScreen", Current);
-    }
 
     [Fact]
     public void The_sound_and_banner_switches_act_at_once_and_are_kept()
@@ -183,19 +132,26 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     }
 
     [Fact]
-    public void The_analytics_view_lists_the_latest_events_and_the_delete_button_empties_the_table()
+    public void The_recorded_events_read_as_visits_and_minutes_per_game_and_the_delete_empties_them()
     {
-        for (var i = 0; i < 10; i++) _analytics.Write("Village", "Load", i);
+        // Two houses left for the village; the bath timed itself (2 minutes of frames), the balloons twice.
+        _analytics.Write("Start", "Into", 0);
+        _analytics.Write(SceneNames.Intro, "Time", 150);
+        _analytics.Write(SceneNames.Bathroom, "Time", 7200);
+        _analytics.Write(SceneNames.Village, "Load", 0);
+        _analytics.Write(SceneNames.Balloon, "Time", 1800);
+        _analytics.Write(SceneNames.Balloon, "Time", 1800);
+        _analytics.Write(SceneNames.Village, "Load", 0);
         UI.ShowScreen("GrownUpsScreen");
-        var lines = Panel.AnalyticsText.Text.Split('\n');
-        Assert.Equal("10 events recorded on this computer only", lines[0]);
-        Assert.Equal(1 + GrownUpsPanel.ListedEvents, lines.Length);
-        Assert.EndsWith("Village   Load 9", lines[1]);
 
-        Panel.DeleteAnalytics();
+        var lines = Panel.AnalyticsText.Text.Split('\n');
+        Assert.Equal([GrownUpsWords.LastSevenDays, "Games played in the houses: 2", GrownUpsWords.NothingLeaves], new[] { lines[0], lines[1], lines[^1] });
+        Assert.Matches(@"^Balloons: 2 visits, 1 min +Bath: 1 visit, 2 min$", lines[2]);
+
+        Panel.DeleteNow();
 
         Assert.Empty(_analytics.ReadAll());
-        Assert.Equal("0 events recorded on this computer only", Panel.AnalyticsText.Text);
+        Assert.Equal($"{GrownUpsWords.NothingRecorded}\n{GrownUpsWords.NothingLeaves}", Panel.AnalyticsText.Text);
     }
 
     [Fact]

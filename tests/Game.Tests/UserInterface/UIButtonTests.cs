@@ -7,10 +7,13 @@ public sealed class UIButtonTests
 {
     private static readonly PointerEventData Pointer = new();
 
+    // Presses as (down, up) frames; a hold acts only for one press that stays down for its whole 120 frames.
     [Theory]
-    [InlineData(60, "show@0 failed@1 hide@2")]
-    [InlineData(180, "show@0 hide@2 success@2")]
-    public void A_safe_button_succeeds_when_the_check_finds_it_still_held(int upAfterFrames, string expected)
+    [InlineData(new[] { 0, 60 }, "show@0 failed@1 hide@1")]
+    [InlineData(new[] { 0, 180 }, "show@0 hide@2 success@2")]
+    [InlineData(new[] { 0, 5, 115, 125 }, "show@0 failed@0.1 hide@0.1 show@1.9 failed@2.1 hide@2.1")]
+    [InlineData(new[] { 0, 5, 60, 200 }, "show@0 failed@0.1 hide@0.1 show@1 hide@3 success@3")]
+    public void A_safe_button_succeeds_only_for_one_press_held_its_whole_time(int[] presses, string expected)
     {
         using var f = new UiFixture();
         var button = new GameObject("Safe").AddComponent<UISafeButton>();
@@ -25,13 +28,39 @@ public sealed class UIButtonTests
         f.T.Step();
 
         start = f.T.Host.Time.Time;
-        ((IPointerDownHandler)button).OnPointerDown(Pointer);
-        f.T.Step(upAfterFrames);
-        ((IPointerUpHandler)button).OnPointerUp(Pointer);
+        var frame = 0;
+        for (var i = 0; i < presses.Length; i += 2)
+        {
+            f.T.Step(presses[i] - frame);
+            ((IPointerDownHandler)button).OnPointerDown(Pointer);
+            f.T.Step(presses[i + 1] - presses[i]);
+            ((IPointerUpHandler)button).OnPointerUp(Pointer);
+            frame = presses[i + 1];
+        }
         f.T.Step(240);
 
         Assert.Equal(expected, string.Join(' ', events));
         Assert.False(button.hold);
+    }
+
+    [Fact]
+    public void Two_quick_taps_two_seconds_apart_do_not_open_a_held_screen()
+    {
+        using var f = new UiFixture();
+        var (button, message, _) = SafeScreenButton(f, f.B);
+
+        ((IPointerDownHandler)button).OnPointerDown(Pointer);
+        f.T.Step(3);
+        ((IPointerUpHandler)button).OnPointerUp(Pointer);
+        f.T.Step(115);
+        ((IPointerDownHandler)button).OnPointerDown(Pointer);
+        f.T.Step(10);
+        Assert.Equal("A", f.ShownScreens);
+        ((IPointerUpHandler)button).OnPointerUp(Pointer);
+        f.T.Step(150);
+
+        Assert.Equal("A", f.ShownScreens);
+        Assert.False(message.ActiveSelf);
     }
 
     [Fact]
@@ -50,11 +79,12 @@ public sealed class UIButtonTests
 
         Assert.Equal("B", f.ShownScreens);
         Assert.True(message.ActiveSelf);
-        Assert.True(button.hold);
+        // Its screen was hidden under the finger: that press is over.
+        Assert.False(button.hold);
     }
 
     [Fact]
-    public void A_screen_button_released_early_opens_nothing_and_its_message_fades_once_the_check_runs()
+    public void A_screen_button_released_early_opens_nothing_and_its_message_fades_at_once()
     {
         using var f = new UiFixture();
         var (button, message, group) = SafeScreenButton(f, f.B);
@@ -62,15 +92,12 @@ public sealed class UIButtonTests
         ((IPointerDownHandler)button).OnPointerDown(Pointer);
         f.T.Step(30);
         ((IPointerUpHandler)button).OnPointerUp(Pointer);
-        f.T.Step(88);
-        Assert.True(message.ActiveSelf);
-        Assert.Equal(1f, group.Alpha);
-
         f.T.Step(4);
         Assert.True(message.ActiveSelf);
         Assert.InRange(group.Alpha, 0.01f, 0.99f);
         f.T.Step(14);
         Assert.False(message.ActiveSelf);
+        f.T.Step(120);
         Assert.Equal("A", f.ShownScreens);
     }
 
