@@ -122,7 +122,7 @@ public sealed class PlayLimitRunTests
             230 tap @SelectPoint0
             330 down @GrownUpsButton
             460 up
-            {Answer(questions, 465)}
+            {GrownUpsCornerTests.Answer(questions, 465)}
             490 tap @PlayLimitToggle
             495 expect-active PlayLimit10
             500 key Escape
@@ -138,7 +138,7 @@ public sealed class PlayLimitRunTests
             2000 expect-inactive HomeButton
             2010 down @GrownUpsButton
             2140 up
-            {Answer(questions, 2145)}
+            {GrownUpsCornerTests.Answer(questions, 2145)}
             2170 tap @PlayLimitToggle
             2175 tap @PlayLimitToggle
             2180 expect-active PlayLimit30
