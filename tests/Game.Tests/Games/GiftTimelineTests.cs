@@ -36,6 +36,9 @@ public sealed class GiftTimelineTests : IDisposable
 
     private DropGiftGameState Drop => (DropGiftGameState)_states.DropGift;
 
+    // This scene's toy out of the box (the game's own pointer to it is per thread and outlives a test).
+    private GameEngine.Games.DragDrop.DraggedObject? Toy => ((OpenGiftGameState)_states.OpenGift).toys.FirstOrDefault(t => t.GameObject.ActiveSelf);
+
     /// <summary>Steps until every event has happened, noting the game time of each one's first frame, from now.</summary>
     private Dictionary<string, float> Timeline(int frames, params (string Name, Func<bool> Happened)[] events)
     {
@@ -81,7 +84,7 @@ public sealed class GiftTimelineTests : IDisposable
         Assert.True(_t.StepUntil(() => _game.State == _states.OpenGift, 200));
         Let(Drop.gift, new Vector2(-1f, 0));
         Assert.True(_t.StepUntil(() => _game.State == _states.FreeGift, 300));
-        var food = GiftsGame.ActiveToy!;
+        var food = Toy!;
         var first = GameEngine.Games.Game.firstCharacter;
         var mouth = new Vector2(first.MouthPoint.Position.X, first.MouthPoint.Position.Y - 0.6f);
         Let(food, mouth - new Vector2(food.Transform.Position.X, food.Transform.Position.Y), 12);
@@ -115,9 +118,9 @@ public sealed class GiftTimelineTests : IDisposable
             ("slide", () => _ear.Heard("box_moved") > 0),
             ("burst", () => !gift.GameObject.ActiveSelf),
             ("open_gift", () => _ear.Heard("open_gift") > 0),
-            ("toy", () => GiftsGame.ActiveToy is { GameObject.ActiveSelf: true }),
+            ("toy", () => Toy is not null),
             ("cheer", () => _ear.Heard("happy") > happyBefore),
-            ("in reach", () => GiftsGame.ActiveToy is { Collider.Enabled: true }),
+            ("in reach", () => Toy is { Collider.Enabled: true }),
             ("free", () => _game.State == _states.FreeGift));
         // Slid 0.4 s, burst 0.35 s after, the toy out 0.75 s later; it waits 0.5 s, then flies for 0.55 s.
         const float open = BoxMoved - 0.1f + 0.35f;
