@@ -29,7 +29,8 @@ public sealed partial class MusicDeviceTests
         Assert.Equal(["music_village", "music_games", "music_village"], turns.Select(t => t.Item1));
         // The stream's own clock: new loops start at their top, the village's picks up where it was held.
         Assert.Equal(0, turns[1].Item2);
-        Assert.True(turns[2].Item2 > 2, result.Stderr);
+        // How far it had got depends on how busy the machine was; a restart would be at 0.
+        Assert.True(turns[2].Item2 > 0, result.Stderr);
     }
 
     [GeneratedRegex(@"The music turns to '(\w+)' at ([\d.]+) s\.")]
