@@ -19,8 +19,11 @@ public sealed partial class MusicDeviceTests
             1100 expect-scene Village
             1140 quit
             """);
-        // The music's position is the stream's own clock, in real seconds: this run keeps the screen's pace.
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--fps", "60", "--seed", "4", "--script", dir.File("visit.txt")], window: true, timeoutSeconds: 180);
+        // The music's position is the stream's own clock, in real seconds: this run keeps the screen's pace, and plays
+        // into the sound server the run was given where there is one (a long-running sink), as a fresh one may lag.
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var server = runtime is not null && File.Exists(Path.Combine(runtime, "pulse", "native")) ? new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime } : null;
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--fps", "60", "--seed", "4", "--script", dir.File("visit.txt")], window: true, server, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("[warning]", result.Stderr);
@@ -29,8 +32,7 @@ public sealed partial class MusicDeviceTests
         Assert.Equal(["music_village", "music_games", "music_village"], turns.Select(t => t.Item1));
         // The stream's own clock: new loops start at their top, the village's picks up where it was held.
         Assert.Equal(0, turns[1].Item2);
-        // How far it had got depends on how busy the machine was; a restart would be at 0.
-        Assert.True(turns[2].Item2 > 0, result.Stderr);
+        Assert.True(turns[2].Item2 > 2, result.Stderr);
     }
 
     [GeneratedRegex(@"The music turns to '(\w+)' at ([\d.]+) s\.")]
