@@ -44,19 +44,32 @@ internal static class DrawScene
     /// <summary>
     /// Milliseconds a frame: on the wall clock; in processor time of the whole process (a software
     /// rasteriser's threads too), steadier on a machine that others share; and in processor time of this
-    /// thread alone, which is the work of building and sending the frame without the rasterising.
+    /// thread from the frame's start to <see cref="MarkFlush"/>, called just before the frame's batch goes
+    /// to the driver: the work of building the frame, which a real GPU cannot hide behind its fill.
     /// </summary>
     public static FrameTimes Time(int first, int frames, Action<int> frame)
     {
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
-        var thread = ThreadCpuMs();
+        var beforeFlush = 0.0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var f = first; f < first + frames; f++) frame(f);
+        for (var f = first; f < first + frames; f++)
+        {
+            var start = ThreadCpuMs();
+            _flushAt = double.NaN;
+            frame(f);
+            if (double.IsNaN(_flushAt)) throw new InvalidOperationException("a measured frame never marked its flush");
+            beforeFlush += _flushAt - start;
+        }
         var wall = watch.Elapsed.TotalMilliseconds;
         process.Refresh();
-        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames, (ThreadCpuMs() - thread) / frames);
+        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames, beforeFlush / frames);
     }
+
+    private static double _flushAt;
+
+    /// <summary>The frame is built: what follows is the flush to the driver, the swap and the input poll.</summary>
+    public static void MarkFlush() => _flushAt = ThreadCpuMs();
 
     private static double ThreadCpuMs()
     {

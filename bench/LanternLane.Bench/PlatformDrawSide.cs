@@ -27,6 +27,7 @@ internal static class PlatformDrawSide
                 var texture = host.Assets.GetSprite("bench/disc").Texture;
                 DrawScene.Resample(new Raylib_cs.Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 }, filter);
             }
+            host.FrameEnding += _ => DrawScene.MarkFlush();
             for (var f = 1; f < warmUp; f++) host.RunFrame(1f / 60f);
             var times = DrawScene.Time(warmUp, frames, _ => host.RunFrame(1f / 60f));
             if (shot is not null)

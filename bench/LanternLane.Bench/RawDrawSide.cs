@@ -5,7 +5,8 @@ namespace LanternLane.Bench;
 
 /// <summary>
 /// The baseline: a plain Raylib-cs program, as anyone would write it from raylib's examples: raylib's
-/// default window and texture, one textured-rectangle call a sprite. Nothing of the platform is used.
+/// default window, one textured-rectangle call a sprite. Nothing of the platform is used. Its texture is
+/// sampled as the platform samples (bilinear) unless told otherwise.
 /// </summary>
 internal static class RawDrawSide
 {
@@ -19,7 +20,7 @@ internal static class RawDrawSide
         RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 4, new Color(0xF2, 0x8B, 0x82, 255));
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        if (filter is not null) DrawScene.Resample(texture, filter);
+        DrawScene.Resample(texture, filter ?? "bilinear");
         // Drawn back to front: by layer, and by index within a layer.
         var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
         for (var f = 0; f < warmUp; f++) Frame(texture, order, f);
@@ -45,6 +46,7 @@ internal static class RawDrawSide
             // Screen y points down, so a counter-clockwise turn is a negative angle here.
             RL.DrawTexturePro(texture, mirrored ? mirroredSource : source, dest, new System.Numerics.Vector2(side / 2, side / 2), -degrees, Color.White);
         }
+        DrawScene.MarkFlush();
         if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -10,13 +10,16 @@ namespace LanternLane.Bench;
 /// Start-up as a user runs it: the game in its own process to its first intro frame and out, with the art
 /// cache filled (warm) and emptied (cold), against a plain Raylib-cs program with one sprite in its own
 /// process (this benchmark's "startup-plain" mode). Runs are interleaved so a change in the machine's load
-/// hits all three alike. Needs a display (run under xvfb-run -a).
+/// hits all three alike; the first frames and peaks are compared as ratios to the plain program's, and a
+/// ratio over its budget makes it exit 1. Needs a display (run under xvfb-run -a).
 /// </summary>
 internal static partial class StartupBench
 {
-    private const double MaxRatio = 1.4;
-    private const double MaxColdMs = 1000;
-    private const double MaxPeakMiB = 180;
+    // The game's first frame and peak memory against the plain program's, measured in the same run.
+    private const double MaxWarmRatio = 1.25;
+    private const double MaxColdRatio = 2.5;
+    private const double MaxWarmPeakRatio = 1.3;
+    private const double MaxColdPeakRatio = 1.5;
 
     public static int Run(string[] args)
     {
@@ -24,7 +27,7 @@ internal static partial class StartupBench
         var data = Directory.CreateTempSubdirectory("lantern-startup-bench-").FullName;
         try
         {
-            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "1", "--mute"];
+            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "1", "--mute", "--verbose"];
             string[] plain = [Path.Combine(AppContext.BaseDirectory, "LanternLane.Bench.dll"), "startup-plain"];
             Launch(game);
             var results = new Dictionary<string, List<Sample>> { ["plain"] = [], ["warm"] = [], ["cold"] = [] };
@@ -32,18 +35,27 @@ internal static partial class StartupBench
             {
                 results["plain"].Add(Launch(plain));
                 results["warm"].Add(Launch(game));
-                Directory.Delete(Path.Combine(data, "cache"), recursive: true);
-                results["cold"].Add(Launch(game));
+                results["cold"].Add(Launch(game, () =>
+                {
+                    if (Directory.Exists(Path.Combine(data, "cache"))) Directory.Delete(Path.Combine(data, "cache"), recursive: true);
+                }));
             }
             var p = Median(results["plain"]);
             var w = Median(results["warm"]);
             var c = Median(results["cold"]);
-            var ratio = w.WholeMs / p.WholeMs;
+            var warm = w.FirstFrameMs / p.FirstFrameMs;
+            var cold = c.FirstFrameMs / p.FirstFrameMs;
+            var warmPeak = w.PeakMiB / p.PeakMiB;
+            var coldPeak = c.PeakMiB / p.PeakMiB;
             Console.WriteLine(FormattableString.Invariant(
-                $"startup-bench runs={runs} plain_ms={p.WholeMs:F0} warm_ms={w.WholeMs:F0} cold_ms={c.WholeMs:F0} warm_ratio={ratio:F2} first_frame_plain_ms={p.FirstFrameMs:F0} first_frame_warm_ms={w.FirstFrameMs:F0} first_frame_cold_ms={c.FirstFrameMs:F0} peak_plain_mib={p.PeakMiB:F0} peak_warm_mib={w.PeakMiB:F0} peak_cold_mib={c.PeakMiB:F0}"));
-            Console.WriteLine(FormattableString.Invariant(
-                $"startup-bench budget warm_ratio<={MaxRatio}:{Verdict(ratio <= MaxRatio)} cold_ms<={MaxColdMs}:{Verdict(c.WholeMs <= MaxColdMs)} peak_mib<={MaxPeakMiB}:{Verdict(Math.Max(w.PeakMiB, c.PeakMiB) <= MaxPeakMiB)}"));
-            return 0;
+                $"startup-bench runs={runs} plain_ms={p.WholeMs:F0} warm_ms={w.WholeMs:F0} cold_ms={c.WholeMs:F0} first_frame_plain_ms={p.FirstFrameMs:F0} first_frame_warm_ms={w.FirstFrameMs:F0} first_frame_cold_ms={c.FirstFrameMs:F0} peak_plain_mib={p.PeakMiB:F0} peak_warm_mib={w.PeakMiB:F0} peak_cold_mib={c.PeakMiB:F0}"));
+            var verdicts = new[]
+            {
+                ("warm_ratio", warm, MaxWarmRatio), ("cold_ratio", cold, MaxColdRatio),
+                ("peak_warm_ratio", warmPeak, MaxWarmPeakRatio), ("peak_cold_ratio", coldPeak, MaxColdPeakRatio),
+            };
+            Console.WriteLine("startup-bench budget " + string.Join(' ', verdicts.Select(v => FormattableString.Invariant($"{v.Item1}={v.Item2:F2}<={v.Item3}:{Verdict(v.Item2 <= v.Item3)}"))));
+            return verdicts.All(v => v.Item2 <= v.Item3) ? 0 : 1;
         }
         finally
         {
@@ -72,7 +84,19 @@ internal static partial class StartupBench
 
     private readonly record struct Sample(double WholeMs, double FirstFrameMs, double PeakMiB);
 
-    private static Sample Launch(string[] args)
+    /// <summary>One run; one that a signal ends before its first frame (a window start on a loaded display server) is made again.</summary>
+    private static Sample Launch(string[] args, Action? before = null)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            before?.Invoke();
+            if (LaunchOnce(args, out var crashed) is { } sample) return sample;
+            if (!crashed || attempt == 3) throw new InvalidOperationException($"'{string.Join(' ', args)}' died by a signal {attempt} times");
+            Console.Error.WriteLine($"startup-bench: '{string.Join(' ', args)}' died by a signal before its first frame; starting it again");
+        }
+    }
+
+    private static Sample? LaunchOnce(string[] args, out bool crashed)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -84,6 +108,8 @@ internal static partial class StartupBench
         var whole = watch.Elapsed.TotalMilliseconds;
         _ = stdout.Result;
         var line = FirstFrame().Match(stderr);
+        crashed = process.ExitCode > 128 && !line.Success;
+        if (crashed) return null;
         if (process.ExitCode != 0 || !line.Success)
             throw new InvalidOperationException($"'{string.Join(' ', args)}' exited {process.ExitCode} without a first frame: {stderr.Trim()}");
         return new Sample(whole, double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));

@@ -8,8 +8,8 @@ public sealed record AppPaths(string Config, string State, string Cache, string 
     public string Database => Path.Combine(Config, "lantern-lane.db");
     public string LogFile => Path.Combine(State, "lantern-lane.log");
 
-    /// <summary>The folder that holds the Screens folder of saved screenshots: the data root, or the state folder.</summary>
-    public string ScreensRoot => Root;
+    /// <summary>Where P saves screenshots: Screens under the data root; the user's pictures folder for the default folders.</summary>
+    public string Screenshots { get; init; } = Path.Combine(Root, "Screens");
 
     /// <summary>Everything under one root (tests, CI, portable runs).</summary>
     public static AppPaths Under(string root)
@@ -38,7 +38,8 @@ public sealed record AppPaths(string Config, string State, string Cache, string 
                 return Path.Combine(home, fallback, AppFolder);
             }
             var state = Xdg("XDG_STATE_HOME", ".local/state");
-            var paths = new AppPaths(Xdg("XDG_CONFIG_HOME", ".config"), state, Xdg("XDG_CACHE_HOME", ".cache"), state);
+            var config = Xdg("XDG_CONFIG_HOME", ".config");
+            var paths = new AppPaths(config, state, Xdg("XDG_CACHE_HOME", ".cache"), state);
             if (homeNeeded && (!Path.IsPathRooted(home) || !Directory.Exists(home)))
             {
                 problem = string.IsNullOrEmpty(home)
@@ -46,11 +47,14 @@ public sealed record AppPaths(string Config, string State, string Cache, string 
                     : $"the home folder '{home}' (HOME) is not there, so there is nowhere to keep the saved settings; set HOME to your home folder, or pass --data-dir";
                 return null;
             }
-            return paths;
+            var pictures = PicturesFolder.ForScreenshots(Environment.GetEnvironmentVariable, home, Path.Combine(Path.GetDirectoryName(config)!, "user-dirs.dirs"));
+            return pictures is null ? paths : paths with { Screenshots = pictures };
         }
         var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "LanternLane");
         var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LanternLane");
-        return new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"), Path.Combine(local, "State"));
+        var others = new AppPaths(data, Path.Combine(local, "State"), Path.Combine(local, "Cache"), Path.Combine(local, "State"));
+        var theirs = PicturesFolder.ForScreenshots(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), null);
+        return theirs is null ? others : others with { Screenshots = theirs };
     }
 
     /// <summary>Makes the folders, readable by this user only: the store and the analytics are a child's.</summary>

@@ -34,13 +34,14 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "no window, no GL, no audio device" };
         var fps = new Option<int?>("--fps") { HelpName = "N", Description = "frames a second, 0 for as fast as it can (default: the screen's rate, vsync)" };
         var msaa = new Option<bool>("--msaa") { Description = "4x multisampled drawing (off by default: the art smooths its own edges)" };
+        var verbose = new Option<bool>("--verbose") { Description = "also print the log's information lines (scene changes, music, start-up figures) on the console" };
         var minuteSeconds = new Option<float?>("--minute-seconds") { Description = "one minute of the play-time limit lasts S seconds of play (for test runs)" };
         // For the long stress runs of the tests and the benchmark only: seeded random play instead of a mouse.
         var monkey = new Option<bool>("--monkey") { Hidden = true };
         var toddler = new Option<string>("--toddler") { Hidden = true };
         var root = new RootCommand("Lantern Lane: a street of four houses, five friends and eight little games.")
         {
-            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, minuteSeconds, monkey, toddler,
+            dataDir, frames, fixedDt, seed, script, screenshot, scene, size, fullscreen, mute, headless, fps, msaa, verbose, minuteSeconds, monkey, toddler,
         };
         foreach (var option in root.Options)
         {
@@ -79,6 +80,7 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             Fps = result.GetValue(fps),
             Msaa = result.GetValue(msaa),
+            Verbose = result.GetValue(verbose),
             MinuteSeconds = result.GetValue(minuteSeconds),
             Monkey = result.GetValue(monkey),
             Toddler = result.GetValue(toddler),

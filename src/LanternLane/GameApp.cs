@@ -48,6 +48,8 @@ public static class GameApp
             return CommandLine.UsageError;
         }
 
+        // A parent sees what they can act on; the rest is in the log file.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning;
         string? homeProblem = null;
         var paths = options.DataDir is { } dir ? AppPaths.Under(dir) : AppPaths.Default(out homeProblem);
         if (paths is null)
@@ -63,6 +65,14 @@ public static class GameApp
         {
             Console.Error.WriteLine($"lantern-lane: the data folder '{paths.Config}' cannot be made: {e.Message}");
             return CommandLine.UsageError;
+        }
+        using var instance = SingleInstance.TryClaim(paths.Config, out var raised);
+        if (instance is null)
+        {
+            Console.Error.WriteLine(raised
+                ? "lantern-lane: Lantern Lane is already running; its window is brought to the front."
+                : "lantern-lane: Lantern Lane is already running.");
+            return 0;
         }
         // Open before anything runs beside the window, so what that work says is in the file too.
         Log.OpenFile(paths.LogFile);
@@ -91,7 +101,7 @@ public static class GameApp
         else
         {
             var window = RaylibBackend.Open("Lantern Lane", options.Width, options.Height, options.Fullscreen,
-                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa }, out var windowError);
+                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa, AppId = AppPaths.AppFolder, IconFiles = WindowIcons }, out var windowError);
             if (window is null)
             {
                 Console.Error.WriteLine($"lantern-lane: {windowError}");
@@ -104,11 +114,11 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck), stores);
+            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck), stores, instance);
         }
     }
 
-    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, Task<Stores> stores)
+    private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, Task<Stores> stores, SingleInstance instance)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -118,7 +128,7 @@ public static class GameApp
         try
         {
             if (options.Seed is { } seed) GameRandom.Seed(seed);
-            return WithStore(paths, () => Play(options, script, paths, backend, assets), stores);
+            return WithStore(paths, () => Play(options, script, paths, backend, assets, instance), stores);
         }
         finally
         {
@@ -155,7 +165,7 @@ public static class GameApp
         }
     }
 
-    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets)
+    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, SingleInstance instance)
     {
         (backend as RaylibBackend)?.OpenAudio();
         using var host = new GameHost(backend);
@@ -169,7 +179,7 @@ public static class GameApp
             host.Audio.Sounds = assets.Sounds;
             GameScenes.Start(host, GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with
             {
-                DataRoot = paths.ScreensRoot,
+                ScreenshotFolder = paths.Screenshots,
                 MinuteSeconds = options.MinuteSeconds ?? GameSettings.Default.MinuteSeconds,
                 Seed = options.Seed ?? (options.Monkey || options.Toddler is not null ? Monkey.DefaultSeed : null),
             });
@@ -191,7 +201,17 @@ public static class GameApp
         ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
         host.ScreenshotAtExit = options.Screenshot;
         host.FrameEnding += ReportFirstFrame;
-        if (backend is RaylibBackend window) WindowMemory.Watch(host, window, paths.Config);
+        if (backend is RaylibBackend window)
+        {
+            WindowMemory.Watch(host, window, paths.Config);
+            // Another start asked for this window: to the front, out of the task bar if minimised.
+            host.FrameEnding += _ =>
+            {
+                if (!instance.TakeRaiseRequest()) return;
+                Log.Info("Another start of the game asked for this window: it is brought to the front.");
+                window.BringToFront();
+            };
+        }
         _signals?.Attach(host);
         var started = DateTime.UtcNow;
         var code = options.Toddler is { } place ? Toddler.Play(host, place, options.Seed ?? Monkey.DefaultSeed, options.Frames ?? Monkey.DefaultFrames, options.FixedDt)
@@ -240,6 +260,13 @@ public static class GameApp
 
     /// <summary>Frames a background load takes under --fixed-dt: half a second of play, enough for a warm start to be done early.</summary>
     public const int FixedStepLoadFrames = 30;
+
+    /// <summary>
+    /// The icon's sizes a desktop shows for a window, from the title bar to the task switcher (larger ones come from
+    /// the installed icon theme; a 256-pixel one here costs the start about 4 ms).
+    /// </summary>
+    private static string[] WindowIcons =>
+        [.. new[] { 16, 24, 32, 48, 64, 128 }.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "icon", $"lantern-lane-{size}.png"))];
 
     private static string ArtFolder => Path.Combine(AppContext.BaseDirectory, "assets", "art");
 

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>Information lines go to the console too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Seconds of play a minute of the play-time limit lasts; null is a real minute (for test runs).</summary>
     public float? MinuteSeconds { get; init; }
 

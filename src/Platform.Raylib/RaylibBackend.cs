@@ -4,9 +4,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Lantern.Platform.Raylib;
 
-/// <summary>The desktop window: GL drawing through rlgl quads, mouse as the primary pointer, keys, captures.</summary>
+/// <summary>The desktop window: GL drawing from a vertex batch of its own, mouse as the primary pointer, keys, captures.</summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IInputSource
 {
+    /// <summary>Quads a flush sends at most: 16-bit indices reach 16384.</summary>
+    private const int BatchQuads = 8192;
+
     // The game's key for each of raylib's key codes (None: not read). Plain arrays rather than a dictionary
     // keyed by raylib's enum, whose generic code would be compiled at run time, on the first frame.
     private static readonly Key[] KeyOf = BuildKeyMap();
@@ -18,10 +21,15 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     private bool _focused = true;
     private int _fps;
     private IAudioBackend _audio = new HeadlessAudio();
+    private readonly QuadBatch _quads;
+    private uint _vao, _vbo, _ebo;
 
     private RaylibBackend()
     {
+        _quads = new QuadBatch(BatchQuads, Send);
     }
+
+    public QuadBatch Quads => _quads;
 
     /// <summary>Opens the window; null with a reason when no window can be had.</summary>
     public static RaylibBackend? Open(string title, int width, int height, bool fullscreen, WindowSettings settings, out string? error)
@@ -36,25 +44,56 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Fps is null) flags |= ConfigFlags.VSyncHint;
+        // The window library names the X11 class after the title the window is made with and gives no other
+        // way through raylib: it is made hidden under the app id, then shown under its title and icon.
+        var named = OperatingSystem.IsLinux() && settings.AppId is not null;
+        if (named) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        // The icon's pictures are decoded beside the window's opening.
+        var icons = Task.Run(() => LoadIcons(settings.IconFiles));
+        RL.InitWindow(width, height, named ? settings.AppId! : title);
         // A window whose GL context came out empty has no default texture or shader: drawing would crash.
         // It is not closed either (that draws through the same functions); the process ends soon after.
         if (!RL.IsWindowReady() || Rlgl.GetTextureIdDefault() == 0 || Rlgl.GetShaderIdDefault() == 0)
         {
+            foreach (var image in icons.GetAwaiter().GetResult()) RL.UnloadImage(image);
             error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
             return null;
         }
+        if (named) RL.SetWindowTitle(title);
+        SetIcon(icons.GetAwaiter().GetResult());
         RL.SetExitKey(KeyboardKey.Null);
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
         RL.SetWindowMinSize(320, 240);
         var backend = new RaylibBackend { _fps = settings.Fps ?? ScreenRate() };
+        backend.LoadBuffers();
         RL.SetTargetFPS(backend._fps);
         if (backend.PixelDensity > 1f) backend.ScaleToDensity(width, height);
         if (!PointerEventHook.Install()) Log.Debug("clicks are read once a frame: the button callback could not be chained");
+        if (named) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen) backend.ToggleFullscreen();
         return backend;
+    }
+
+    /// <summary>The icon's PNG files decoded; one that cannot be read is left out (the desktop's default icon is no fault).</summary>
+    private static Image[] LoadIcons(IReadOnlyList<string> files)
+    {
+        var images = new List<Image>(files.Count);
+        foreach (var file in files)
+        {
+            var image = File.Exists(file) ? RL.LoadImage(file) : default;
+            if (image.Data == null) Log.Debug($"the window icon '{file}' could not be read");
+            else images.Add(image);
+        }
+        return [.. images];
+    }
+
+    private static void SetIcon(Image[] images)
+    {
+        if (images.Length == 0) return;
+        fixed (Image* first = images) RL.SetWindowIcons(first, images.Length);
+        foreach (var image in images) RL.UnloadImage(image);
     }
 
     /// <summary>
@@ -167,7 +206,11 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         }
     }
 
-    public void UnloadTexture(Texture texture) => Rlgl.UnloadTexture(texture.Handle);
+    public void UnloadTexture(Texture texture)
+    {
+        _quads.Flush();
+        Rlgl.UnloadTexture(texture.Handle);
+    }
 
     public void BeginFrame(Color background)
     {
@@ -177,35 +220,24 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
 
     public void SetClip(RectangleF? pixels)
     {
+        _quads.Flush();
         if (pixels is { } r) RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         else RL.EndScissorMode();
     }
 
-    public void DrawQuad(Texture texture, in Quad q, Color color)
-    {
-        // The corners go to the batch as they are: no angle to recover and no sine for raylib to take again.
-        var c = color.ToRgba32();
-        Rlgl.SetTexture(texture.Handle);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y);
-        Rlgl.Vertex2f(q.P0.X, q.P0.Y);
-        Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y);
-        Rlgl.Vertex2f(q.P1.X, q.P1.Y);
-        Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y);
-        Rlgl.Vertex2f(q.P2.X, q.P2.Y);
-        Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y);
-        Rlgl.Vertex2f(q.P3.X, q.P3.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    public void DrawQuad(Texture texture, in Quad q, Color color) => _quads.Add(texture, in q, color.ToRgba32());
 
-    public void DrawRectangle(RectangleF pixels, Color color) =>
+    public void DrawRectangle(RectangleF pixels, Color color)
+    {
+        // raylib's own batch draws it, in its place among the quads.
+        _quads.Flush();
         RL.DrawRectangleRec(new Rectangle(pixels.X, pixels.Y, pixels.Width, pixels.Height), ToRaylib(color));
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void EndFrame(IReadOnlyList<string> capturePaths)
     {
+        _quads.Flush();
         if (capturePaths.Count > 0)
         {
             // Flush the batch so the capture holds everything drawn this frame.
@@ -217,6 +249,99 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             RL.UnloadImage(image);
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// A vertex array of the batch's layout and the indices of every quad (two triangles, as rlgl makes
+    /// them), drawn with raylib's default shader. Without vertex arrays the batch goes through rlgl's quads.
+    /// </summary>
+    private void LoadBuffers()
+    {
+        _vao = Rlgl.LoadVertexArray();
+        if (_vao == 0) return;
+        Rlgl.EnableVertexArray(_vao);
+        var stride = sizeof(QuadBatch.Vertex);
+        _vbo = Rlgl.LoadVertexBuffer(null, BatchQuads * 4 * stride, true);
+        var locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, Rlgl.FLOAT, false, stride, 0);
+        Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexPosition]);
+        Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, Rlgl.FLOAT, false, stride, 8);
+        Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01]);
+        Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, Rlgl.UNSIGNED_BYTE, true, stride, 16);
+        Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexColor]);
+        var indices = new ushort[BatchQuads * 6];
+        for (var k = 0; k < BatchQuads; k++)
+        {
+            var (i, v) = (k * 6, (ushort)(k * 4));
+            (indices[i], indices[i + 1], indices[i + 2]) = (v, (ushort)(v + 1), (ushort)(v + 2));
+            (indices[i + 3], indices[i + 4], indices[i + 5]) = (v, (ushort)(v + 2), (ushort)(v + 3));
+        }
+        fixed (ushort* data = indices) _ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void UnloadBuffers()
+    {
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ebo);
+        Rlgl.UnloadVertexArray(_vao);
+        _vao = 0;
+    }
+
+    /// <summary>The batch to the driver: one upload, one draw per run of a texture.</summary>
+    private void Send(QuadBatch batch)
+    {
+        // Whatever raylib batched before (a rectangle) is drawn first.
+        Rlgl.DrawRenderBatchActive();
+        if (_vao == 0)
+        {
+            SendThroughRlgl(batch);
+            return;
+        }
+        var locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var slot = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapDiffuse], &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.UpdateVertexBuffer(_vbo, batch.Address, batch.Count * 4 * sizeof(QuadBatch.Vertex), 0);
+        Rlgl.ActiveTextureSlot(0);
+        var start = 0;
+        for (var run = 0; run < batch.RunCount; run++)
+        {
+            var end = batch.RunEnd(run);
+            Rlgl.EnableTexture(batch.RunTexture(run).Handle);
+            Rlgl.DrawVertexArrayElements(start * 6, (end - start) * 6, null);
+            start = end;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private static void SendThroughRlgl(QuadBatch batch)
+    {
+        var vertices = batch.Vertices;
+        var start = 0;
+        for (var run = 0; run < batch.RunCount; run++)
+        {
+            var end = batch.RunEnd(run);
+            Rlgl.SetTexture(batch.RunTexture(run).Handle);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = start * 4; i < end * 4; i++)
+            {
+                var v = vertices[i];
+                Rlgl.Color4ub((byte)v.Rgba, (byte)(v.Rgba >> 8), (byte)(v.Rgba >> 16), (byte)(v.Rgba >> 24));
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+            Rlgl.End();
+            start = end;
+        }
+        Rlgl.SetTexture(0);
     }
 
     public void Poll(RawInput input, int frame)
@@ -240,6 +365,13 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
             if (RL.IsKeyDown(code)) input.SetKeyHeld(KeyOf[(int)code], true);
     }
 
+    /// <summary>Restores the window if minimised and asks the desktop to give it the focus (a desktop may only flash it).</summary>
+    public void BringToFront()
+    {
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
+    }
+
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
     public void OpenAudio()
     {
@@ -252,6 +384,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
+        UnloadBuffers();
         RL.CloseWindow();
     }
 

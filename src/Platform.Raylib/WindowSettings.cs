@@ -14,4 +14,13 @@ public sealed record WindowSettings
     /// the child can see and costs more than half a frame on a slow GPU.
     /// </summary>
     public bool Msaa { get; init; }
+
+    /// <summary>
+    /// The name desktops match the window to its launcher by (the X11 class; the app id under XWayland),
+    /// as the .desktop file's StartupWMClass says it; null leaves the window library's default.
+    /// </summary>
+    public string? AppId { get; init; }
+
+    /// <summary>PNG files of the window's icon at several sizes; the desktop picks the size it shows.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
 }

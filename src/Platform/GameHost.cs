@@ -239,12 +239,16 @@ public sealed class GameHost : IDisposable
         // Without bars the clear itself paints the background; a full-window fill costs as much as many sprites.
         var fillsWindow = ViewportRect.Width >= Backend.Width && ViewportRect.Height >= Backend.Height;
         renderer.BeginFrame(fillsWindow ? background : BarColor);
-        renderer.SetClip(ViewportRect);
-        if (!fillsWindow) renderer.DrawRectangle(ViewportRect, background);
+        // A view that fills the window needs no clip: the window's edge is one.
+        if (!fillsWindow)
+        {
+            renderer.SetClip(ViewportRect);
+            renderer.DrawRectangle(ViewportRect, background);
+        }
         Drawing.Draw(renderer);
         Particles.Draw(renderer);
         Ui.Draw(renderer);
-        renderer.SetClip(null);
+        if (!fillsWindow) renderer.SetClip(null);
 
         // 10. End of frame: the automation hook, the save on quit, screen captures, then destruction.
         FrameEnding?.Invoke(this);

@@ -140,7 +140,7 @@ public sealed class CrashTests
     {
         using var dir = new TempDirectory();
         var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt", "--verbose" })
             info.ArgumentList.Add(a);
         using var game = System.Diagnostics.Process.Start(info)!;
         _ = game.StandardOutput.ReadToEndAsync();

@@ -26,11 +26,12 @@ internal static class GameProcess
     /// Runs the game with the arguments; window runs get an X server of their own when possible. <paramref name="dll"/>: a copy
     /// of the game elsewhere; <paramref name="server"/>: that X server's arguments.
     /// <paramref name="dpi"/>: a window on a private desktop of that density (96 is 100 %), set as the desktop's Xft.dpi.
+    /// <paramref name="verbose"/>: the information lines the tests read are on stderr too (--verbose).
     /// The time limit only catches a game that hangs: runs side by side on a busy machine take minutes, not seconds.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 300, string? dll = null, int? dpi = null, string? server = null)
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 300, string? dll = null, int? dpi = null, string? server = null, bool verbose = true)
     {
-        var arguments = FullSpeed([.. args]);
+        var arguments = FullSpeed([.. verbose ? ["--verbose"] : Array.Empty<string>(), .. args]);
         // Window runs go side by side, each on its own display, so each plays into a sink of its own too, unless
         // the test chose the sound server itself.
         if ((window || dpi is not null) && !ChoosesSoundServer(environment))

@@ -48,6 +48,29 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     {
     }
 
+    public QuadBatch Quads => _quads ??= new QuadBatch(256, Record);
+
+    private QuadBatch? _quads;
+
+    // Batched quads (the world's sprites) are written down in their place among the others, their colour as the device gets it.
+    private void Record(QuadBatch batch)
+    {
+        var vertices = batch.Vertices;
+        var start = 0;
+        for (var run = 0; run < batch.RunCount; run++)
+        {
+            var end = batch.RunEnd(run);
+            for (var q = start; q < end; q++)
+            {
+                var (p0, p2) = (vertices[q * 4], vertices[q * 4 + 2]);
+                var c = p0.Rgba;
+                var color = new Color((byte)c / 255f, (byte)(c >> 8) / 255f, (byte)(c >> 16) / 255f, (byte)(c >> 24) / 255f);
+                _frame.Add(new Drawn(batch.RunTexture(run).Name, new RectangleF(p0.X, p0.Y, p2.X - p0.X, p2.Y - p0.Y), color));
+            }
+            start = end;
+        }
+    }
+
     public Texture LoadTexture(string name, int width, int height, ReadOnlySpan<byte> rgba, bool mipmaps = false) => new(name, width, height, _nextTexture++);
 
     public void UnloadTexture(Texture texture)
@@ -58,6 +81,7 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     {
         Trace?.Invoke("draw");
         _frame.Clear();
+        Quads.Clear();
         // The host fills the viewport with a rectangle only when there are bars; otherwise the clear paints it.
         var viewport = Viewport.Fit(Width, Height);
         _backgroundDrawn = viewport.Width >= Width && viewport.Height >= Height;
@@ -67,17 +91,22 @@ public sealed class RecordingBackend(int width = 1280, int height = 720) : IPlat
     {
     }
 
-    public void DrawQuad(Texture texture, in Quad quad, Color color) =>
+    public void DrawQuad(Texture texture, in Quad quad, Color color)
+    {
+        Quads.Flush();
         _frame.Add(new Drawn(texture.Name, new RectangleF(quad.P0.X, quad.P0.Y, quad.P2.X - quad.P0.X, quad.P2.Y - quad.P0.Y), color));
+    }
 
     public void DrawRectangle(RectangleF pixels, Color color)
     {
+        Quads.Flush();
         if (_backgroundDrawn) _frame.Add(new Drawn("rect", pixels, color));
         _backgroundDrawn = true;
     }
 
     public void EndFrame(IReadOnlyList<string> capturePaths)
     {
+        Quads.Flush();
         Trace?.Invoke("present");
         LastFrame.Clear();
         LastFrame.AddRange(_frame);

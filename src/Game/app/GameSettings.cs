@@ -17,8 +17,8 @@ public sealed record GameSettings
     /// <summary>The SVG art and the characters' rigs.</summary>
     public string ArtFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "art");
 
-    /// <summary>The folder that holds "Screens", the screenshots saved with P.</summary>
-    public string DataRoot { get; init; } = AppContext.BaseDirectory;
+    /// <summary>Where P saves its screenshots (made on the first one).</summary>
+    public string ScreenshotFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Screens");
 
     /// <summary>Seconds of game time between two writes of changed preferences.</summary>
     public float SaveDelay { get; init; } = 5.0f;

@@ -37,7 +37,7 @@ public static class StartupObjects
             loader.LoadScreenPicture = picture.GetComponent<UiImage>()!;
             loader.LoadScreenArt = LoadScreenArt;
             // P saves a screenshot in every scene, for grown-ups who want to keep a moment.
-            root.AddComponent<GameEngine.Tools.ScreenSaver>();
+            root.AddComponent<GameEngine.Tools.ScreenSaver>().Flash = BuildScreenFlash(root.Transform);
             root.AddComponent<PlayClock>();
             loader.LoadScreen = rect;
             loader.GameScenes = Games.MiniGames.Rotation;
@@ -45,6 +45,17 @@ public static class StartupObjects
             BuildKeyboardPlay(host);
         });
         return loader;
+    }
+
+    /// <summary>The camera flash of a screenshot: white over everything, even the load screen, and never in the way of a tap.</summary>
+    private static UiImage BuildScreenFlash(Transform parent)
+    {
+        var flash = SceneUi.FullScreen("ScreenFlash", parent);
+        flash.GetComponent<RectTransform>()!.SortingOrder = 1100;
+        var image = flash.AddComponent<UiImage>();
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        return image;
     }
 
     /// <summary>Keys standing in for the finger in every scene, with their ring under the load screen; call while building the persistent scene.</summary>

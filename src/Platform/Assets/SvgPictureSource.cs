@@ -13,7 +13,7 @@ namespace Lantern.Platform;
 /// pivot. Rendered straight to unpremultiplied RGBA, kept in an <see cref="ArtCache"/> by the file's
 /// content hash and the pixel size.
 /// </summary>
-public sealed class SvgPictureSource : IPictureSource
+public sealed partial class SvgPictureSource : IPictureSource
 {
     public const float UnitsPerWorldUnit = 100f;
 
@@ -49,18 +49,7 @@ public sealed class SvgPictureSource : IPictureSource
     public bool Exists(string name) => TryPath(name, out var path) && File.Exists(path);
 
     /// <summary>Reads every file's header, so a broken picture stops start-up instead of a scene.</summary>
-    public void ValidateAll()
-    {
-        // Hundreds of small files: read them side by side. The first broken one is reported.
-        try
-        {
-            Parallel.ForEach(Names, name => HeaderOf(name));
-        }
-        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is ArtException) is ArtException first)
-        {
-            throw new ArtException(first.Message, first);
-        }
-    }
+    public void ValidateAll() => CheckEveryPicture();
 
     public PictureInfo Describe(string name)
     {
@@ -71,7 +60,14 @@ public sealed class SvgPictureSource : IPictureSource
     /// <summary>Starts drawing pictures on pool threads before anyone asks (while the window opens); <see cref="Render"/> takes them.</summary>
     public void Prefetch(IEnumerable<string> names, float scale)
     {
-        foreach (var name in names) _prefetched.TryAdd(name, Task.Run(() => RenderNow(name, scale)));
+        foreach (var name in names)
+        {
+            _prefetched.TryAdd(name, Task.Run(() =>
+            {
+                UseKeptCheck();
+                return RenderNow(name, scale);
+            }));
+        }
     }
 
     public PixelImage Render(string name, float scale)

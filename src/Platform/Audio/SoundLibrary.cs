@@ -42,8 +42,11 @@ public sealed class SoundLibrary(string folder)
         return _groups.GetOrAdd(group, [.. clips]);
     }
 
-    /// <summary>Checks the groups' files side by side (at start-up, while the window opens), so later lookups only find them.</summary>
-    public void Preload(IEnumerable<string> groups) => Parallel.ForEach(groups, group => GetGroup(group));
+    /// <summary>
+    /// Checks the groups' files side by side on a few threads (at start-up, while the window opens, which
+    /// wants the cores too), so later lookups only find them.
+    /// </summary>
+    public void Preload(IEnumerable<string> groups) => Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = 3 }, group => GetGroup(group));
 
     private void Add(List<AudioClip> clips, string name)
     {

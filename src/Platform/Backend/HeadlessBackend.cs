@@ -12,6 +12,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
     {
         Width = width;
         Height = height;
+        Quads = new QuadBatch(1024, batch => _quadsThisFrame += batch.Count);
     }
 
     public int Width { get; private set; }
@@ -33,6 +34,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
 
     private int _quadsThisFrame;
 
+    public QuadBatch Quads { get; }
+
     public void Resize(int width, int height)
     {
         Width = width;
@@ -52,12 +55,17 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
 
     public void UnloadTexture(Texture texture) => LiveTextures--;
 
-    public void BeginFrame(Color background) => _quadsThisFrame = 0;
+    public void BeginFrame(Color background)
+    {
+        Quads.Clear();
+        _quadsThisFrame = 0;
+    }
 
     public void SetClip(RectangleF? pixels)
     {
     }
 
+    // Nothing is drawn, so nothing is kept in order: a quad drawn directly is only counted.
     public void DrawQuad(Texture texture, in Quad quad, Color color) => _quadsThisFrame++;
 
     public void DrawRectangle(RectangleF pixels, Color color)
@@ -66,6 +74,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderBackend, IInputSo
 
     public void EndFrame(IReadOnlyList<string> capturePaths)
     {
+        Quads.Flush();
         QuadsDrawn = _quadsThisFrame;
         foreach (var path in capturePaths) Log.Warning($"No picture is drawn without a window; '{path}' was not written.");
     }

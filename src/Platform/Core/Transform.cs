@@ -9,14 +9,19 @@ namespace Lantern.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects have none, and a change then touches nothing else.
+    private List<Transform>? _children;
+    // What a frame's drawing reads comes first, to share the object's first cache lines.
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Affine2D _worldAffine;
+    private bool _affineDirty = true;
+    private bool _planar;
+    private bool _worldDirty = true;
     private Vector3? _eulerHint;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _worldDirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -26,12 +31,14 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     /// <summary>Grows every time the world placement of this transform changes, by itself or through a parent.</summary>
     public int Version { get; private set; }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    private List<Transform> Children => _children ??= [];
 
     public Vector3 LocalPosition
     {
@@ -68,6 +75,20 @@ public sealed class Transform
         {
             if (_worldDirty) Refresh();
             return _world;
+        }
+    }
+
+    /// <summary>
+    /// The plane part of <see cref="LocalToWorld"/>: where local points of z = 0 land in x and y. Worked
+    /// out directly while every rotation up the chain turns about z only (the drawing's common case),
+    /// otherwise read from the full matrix.
+    /// </summary>
+    internal ref readonly Affine2D WorldAffine
+    {
+        get
+        {
+            if (_affineDirty) RefreshAffine();
+            return ref _worldAffine;
         }
     }
 
@@ -130,9 +151,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
 
         var world = LocalToWorld;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.Children.Add(this);
         if (worldPositionStays)
         {
             var local = parent is null ? world : world * Inverse(parent.LocalToWorld);
@@ -143,7 +164,7 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    public int GetSiblingIndex() => Parent?.Children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -152,8 +173,9 @@ public sealed class Transform
             GameObject.Scene?.SetRootIndex(GameObject, index);
             return;
         }
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        var siblings = Parent.Children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -167,6 +189,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
+            if (current._children is null) return null;
             foreach (var child in current._children)
             {
                 if (child.Name == part)
@@ -190,7 +213,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
     }
 
@@ -206,8 +229,10 @@ public sealed class Transform
     private void Invalidate()
     {
         _worldDirty = true;
+        _affineDirty = true;
         Version++;
-        foreach (var child in _children) child.Invalidate();
+        if (_children is null) return;
+        for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 
     private void Refresh()
@@ -223,6 +248,39 @@ public sealed class Transform
             _worldRotation = Quaternion.Concatenate(_localRotation, Parent.Rotation);
         }
         _worldDirty = false;
+    }
+
+    private void RefreshAffine()
+    {
+        var q = _localRotation;
+        var parentPlanar = Parent is null || Parent.IsPlanar;
+        _planar = q.X == 0 && q.Y == 0 && parentPlanar;
+        if (!_planar)
+        {
+            var m = LocalToWorld;
+            _worldAffine = new Affine2D(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        }
+        else
+        {
+            // The rows of the quaternion's matrix as System.Numerics builds them, with x = y = 0.
+            var zz = q.Z * q.Z;
+            var wz = q.W * q.Z;
+            var cos = 1f - 2f * zz;
+            var sin = 2f * wz;
+            var s = _localScale;
+            var local = new Affine2D(s.X * cos, s.X * sin, -(s.Y * sin), s.Y * cos, _localPosition.X, _localPosition.Y);
+            _worldAffine = Parent is null ? local : local.Then(in Parent.WorldAffine);
+        }
+        _affineDirty = false;
+    }
+
+    private bool IsPlanar
+    {
+        get
+        {
+            if (_affineDirty) RefreshAffine();
+            return _planar;
+        }
     }
 
     private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;

@@ -13,6 +13,9 @@ public interface IRenderBackend
     /// <summary>Limits drawing to the game's part of the window (the rest shows bars).</summary>
     void SetClip(RectangleF? pixels);
 
+    /// <summary>The batch the world's sprites are written into, in drawing order with everything else drawn here.</summary>
+    QuadBatch Quads { get; }
+
     void DrawQuad(Texture texture, in Quad quad, Color color);
 
     void DrawRectangle(RectangleF pixels, Color color);

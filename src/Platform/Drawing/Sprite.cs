@@ -15,7 +15,23 @@ public sealed class Sprite
         Pivot = pivot;
         Region = region ?? new RectangleF(0, 0, texture.Width, texture.Height);
         Name = name ?? texture.Name;
+        var r = Region;
+        UvMin = new Vector2(r.X / texture.Width, r.Y / texture.Height);
+        UvMax = new Vector2(r.Right / texture.Width, r.Bottom / texture.Height);
+        var size = Size;
+        LocalMin = new Vector2(-pivot.X * size.X, -pivot.Y * size.Y);
+        LocalMax = LocalMin + size;
     }
+
+    /// <summary>The bottom-left and top-right corners about the object's origin, in world units.</summary>
+    internal Vector2 LocalMin { get; }
+
+    internal Vector2 LocalMax { get; }
+
+    /// <summary>The region's top-left and bottom-right in texture coordinates.</summary>
+    internal Vector2 UvMin { get; }
+
+    internal Vector2 UvMax { get; }
 
     public string Name { get; }
     public Texture Texture { get; }

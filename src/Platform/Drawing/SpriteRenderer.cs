@@ -11,13 +11,17 @@ public sealed class SpriteRenderer : Behaviour
     public bool FlipX;
     public bool FlipY;
 
-    [NonSerialized] internal Quad ScreenQuad;
-    [NonSerialized] internal bool OnScreen;
-    [NonSerialized] internal bool WasVisible;
-    [NonSerialized] internal bool Registered;
+    // Kept while registered for drawing, so the frame's pass reads the renderer alone.
+    [NonSerialized] internal Transform? DrawTransform;
+    [NonSerialized] internal UInt128 CreationKey;
     [NonSerialized] internal int QuadVersion = -1;
     [NonSerialized] internal Sprite? QuadSprite;
     [NonSerialized] internal int QuadFlips;
+    [NonSerialized] internal uint QuadRgba;
+    [NonSerialized] internal Color QuadColor = new(float.NaN, 0, 0);
+    [NonSerialized] internal bool OnScreen;
+    [NonSerialized] internal bool WasVisible;
+    [NonSerialized] internal bool Registered;
 
     /// <summary>True while it was inside the view of the main camera at the last visibility check.</summary>
     public bool IsVisible => WasVisible;
@@ -32,6 +36,7 @@ public sealed class SpriteRenderer : Behaviour
         QuadVersion = -1;
         WasVisible = false;
         OnScreen = false;
+        QuadColor = new Color(float.NaN, 0, 0);
     }
 
     /// <summary>The sprite's corners in world space (bottom-left, bottom-right, top-right, top-left).</summary>
@@ -42,19 +47,32 @@ public sealed class SpriteRenderer : Behaviour
             corners.Clear();
             return;
         }
-        var size = Sprite.Size;
-        var x0 = -Sprite.Pivot.X * size.X;
-        var y0 = -Sprite.Pivot.Y * size.Y;
-        var x1 = x0 + size.X;
-        var y1 = y0 + size.Y;
-        if (FlipX) (x0, x1) = (-x0, -x1);
-        if (FlipY) (y0, y1) = (-y0, -y1);
-        var m = Transform.LocalToWorld;
-        corners[0] = Apply(m, x0, y0);
-        corners[1] = Apply(m, x1, y0);
-        corners[2] = Apply(m, x1, y1);
-        corners[3] = Apply(m, x0, y1);
+        GetLocalBounds(out var x0, out var y0, out var x1, out var y1);
+        ref readonly var m = ref Transform.WorldAffine;
+        corners[0] = m.Apply(x0, y0);
+        corners[1] = m.Apply(x1, y0);
+        corners[2] = m.Apply(x1, y1);
+        corners[3] = m.Apply(x0, y1);
     }
 
-    private static Vector2 Apply(in Matrix4x4 m, float x, float y) => new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+    /// <summary>The sprite's rectangle about the object's origin, its corners swapped by the flips.</summary>
+    internal void GetLocalBounds(out float x0, out float y0, out float x1, out float y1)
+    {
+        var sprite = Sprite!;
+        (x0, y0) = (sprite.LocalMin.X, sprite.LocalMin.Y);
+        (x1, y1) = (sprite.LocalMax.X, sprite.LocalMax.Y);
+        if (FlipX) (x0, x1) = (-x0, -x1);
+        if (FlipY) (y0, y1) = (-y0, -y1);
+    }
+
+    /// <summary>The colour as the device takes it, packed again only when it changed.</summary>
+    internal uint PackedColor()
+    {
+        if (!QuadColor.Equals(Color))
+        {
+            QuadColor = Color;
+            QuadRgba = Color.ToRgba32();
+        }
+        return QuadRgba;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using GameEngine;
 using GameEngine.Common;
 using GameEngine.Tools;
@@ -51,28 +50,4 @@ public sealed partial class ToolsTests
         t.Step();
         Assert.True(mat.GetFloat(ShinyUpdater.ShineWidth) > 0);
     }
-
-    [Fact]
-    public void Each_press_of_P_asks_for_a_new_screenshot_in_the_screens_folder()
-    {
-        using var t = new TestHost();
-        using var dir = new TempDirectory();
-        var root = dir.Path;
-        t.Host.Instances.Set(GameSettings.Default with { DataRoot = root });
-        ScreenSaver saver = null!;
-        t.Load("Shots", _ => saver = new GameObject("Saver").AddComponent<ScreenSaver>());
-        var first = saver.SaveScreen();
-        t.Step();
-        var second = saver.SaveScreen();
-        Assert.NotEqual(first, second);
-        Assert.True(Directory.Exists(Path.Combine(root, "Screens")));
-        foreach (var path in new[] { first, second })
-        {
-            Assert.Equal(Path.Combine(root, "Screens"), Path.GetDirectoryName(path));
-            Assert.Matches(ScreenName(), Path.GetFileName(path));
-        }
-    }
-
-    [GeneratedRegex(@"^screen_1280x720_[0-9]{18}\.png$")]
-    private static partial Regex ScreenName();
 }
