@@ -1,8 +1,5 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class BalloonRunTests
 {
     [SkippableWindowFact]
@@ -16,6 +13,7 @@ public sealed class BalloonRunTests
             30 down @TableBalloon2
             170 up
             240 shot {dir.File("caught.png")}
+            240 where TableBalloon2
             260 down @TableBalloon3
             310 up
             380 expect-active TableBalloon2
@@ -37,11 +35,8 @@ public sealed class BalloonRunTests
             """);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Balloon", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        foreach (var name in new[] { "caught.png", "burst.png" })
-        {
-            using var shot = SKBitmap.Decode(dir.File(name));
-            Assert.Equal(1280, shot.Width);
-        }
+        // Where the caught balloon floated, its burst leaves another picture.
+        Pictures.AssertChangedAround(dir.File("caught.png"), dir.File("burst.png"), result.Stdout, "TableBalloon2", 0.05, 0.15);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();

@@ -1,8 +1,5 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class BurgerRunTests
 {
     [SkippableWindowFact]
@@ -11,7 +8,7 @@ public sealed class BurgerRunTests
         using var dir = new TempDirectory();
         // A piece every 50 frames from frame 40, the top bun last; the burger goes to the resident at 370.
         string[] pieces = ["BottomBun", "Patty", "Cheese", "Salad", "Tomato", "TopBun"];
-        var lines = new List<string> { $"30 shot {dir.File("counter.png")}" };
+        var lines = new List<string> { $"30 shot {dir.File("counter.png")}", "30 where Plate" };
         for (var i = 0; i < pieces.Length; i++)
         {
             var f = 40 + i * 50;
@@ -36,11 +33,9 @@ public sealed class BurgerRunTests
         File.WriteAllLines(dir.File("play.txt"), lines);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Burger", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        foreach (var shot in new[] { "counter.png", "half.png", "eating.png" })
-        {
-            using var bitmap = SKBitmap.Decode(dir.File(shot));
-            Assert.Equal(1280, bitmap.Width);
-        }
+        // Pieces stand on the plate by frame 180; at 430 the burger is with the resident.
+        Pictures.AssertChangedAround(dir.File("counter.png"), dir.File("half.png"), result.Stdout, "Plate", 0.06, 0.15);
+        Pictures.AssertChangedAround(dir.File("half.png"), dir.File("eating.png"), result.Stdout, "Plate", 0.06, 0.15);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter)).ToArray();

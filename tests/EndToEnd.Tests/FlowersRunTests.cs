@@ -1,8 +1,5 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class FlowersRunTests
 {
     [SkippableWindowFact]
@@ -11,6 +8,8 @@ public sealed class FlowersRunTests
         using var dir = new TempDirectory();
         // Four steps of 1.5 s from frame 100 bloom near frame 464; the village follows 5 s later.
         File.WriteAllText(dir.File("play.txt"), $"""
+            30 shot {dir.File("dry.png")}
+            30 where Flower
             30 down @WateringCan
             40 move @FirstCharacterRoot
             100 move @Flower
@@ -22,8 +21,8 @@ public sealed class FlowersRunTests
             """);
         var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Flowers", "--fixed-dt", "--seed", "4", "--script", dir.File("play.txt")], window: true);
         Assert.True(result.ExitCode == 0, result.Stderr);
-        using (var shot = SKBitmap.Decode(dir.File("growing.png")))
-            Assert.Equal(1280, shot.Width);
+        // Two steps watered by frame 300: the flower is another picture than the dry one.
+        Pictures.AssertChangedAround(dir.File("dry.png"), dir.File("growing.png"), result.Stdout, "Flower", 0.06, 0.1);
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
         var events = store.ReadAll().Select(e => (e.Name, e.Parameter, e.Value)).ToArray();

@@ -3,7 +3,6 @@ using System.Globalization;
 namespace LanternLane.EndToEnd.Tests;
 
 /// <summary>A window run that loses its focus: the drifting cloud of the sandbox stops while the window is away.</summary>
-[Collection("window")]
 public sealed class FocusRunTests
 {
     [SkippableWindowFact]

@@ -1,8 +1,5 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class FruitAndBedroomRunTests
 {
     [SkippableWindowFact]
@@ -23,8 +20,6 @@ public sealed class FruitAndBedroomRunTests
             420 expect-scene Village
             421 quit
             """);
-        var fruit = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Fruit", "--fixed-dt", "--seed", "4", "--script", dir.File("fruit.txt")], window: true);
-        Assert.True(fruit.ExitCode == 0, fruit.Stderr);
 
         // The radio's tune ends near frame 232, the lamp is out by then: 7 quiet seconds later, the village.
         File.WriteAllText(dir.File("bedroom.txt"), $"""
@@ -39,13 +34,18 @@ public sealed class FruitAndBedroomRunTests
             760 expect-scene Village
             761 quit
             """);
-        var bedroom = GameProcess.Run(["--data-dir", dir.Path, "--scene", "Bedroom", "--fixed-dt", "--seed", "4", "--script", dir.File("bedroom.txt")], window: true);
-        Assert.True(bedroom.ExitCode == 0, bedroom.Stderr);
+        // Two games of their own, each with its own data, side by side.
+        var runs = new[] { ("Fruit", "fruit.txt"), ("Bedroom", "bedroom.txt") }.AsParallel().Select(r =>
+            GameProcess.Run(["--data-dir", dir.File(r.Item1), "--scene", r.Item1, "--fixed-dt", "--seed", "4", "--script", dir.File(r.Item2)], window: true)).ToArray();
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0, run.Stderr));
 
-        foreach (var shot in new[] { "cut.png", "missed.png", "tapped.png", "asleep.png" })
+        foreach (var (before, after) in new[] { ("cut.png", "missed.png"), ("tapped.png", "asleep.png") })
         {
-            using var picture = SKBitmap.Decode(dir.File(shot));
-            Assert.Equal(1280, picture.Width);
+            using var a = Pictures.Open(dir.File(before));
+            using var b = Pictures.Open(dir.File(after));
+            Pictures.AssertDrawn(1280, a, b);
+            var changed = Pictures.Changed(a, b);
+            Assert.True(changed > 0.02, $"{before} and {after} differ at {changed:P1} of their points");
         }
     }
 }

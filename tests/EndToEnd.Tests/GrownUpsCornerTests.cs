@@ -3,7 +3,6 @@ using Lantern.Platform.Storage;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class GrownUpsCornerTests
 {
     /// <summary>Script lines that type the answer of the gate's next question (from the run's seed) and tick it.</summary>
@@ -105,7 +104,11 @@ public sealed class GrownUpsCornerTests
         Assert.DoesNotContain("The sound starts off", first.Stderr);
         Assert.DoesNotContain("Exit Game", second.Stderr);
     }
+}
 
+/// <summary>The play time limit over a whole visit, beside the corner's other run rather than after it.</summary>
+public sealed class PlayLimitRunTests
+{
     [SkippableWindowFact]
     public void The_shortest_play_time_limit_lets_the_game_finish_then_the_village_goes_to_bed()
     {
@@ -119,7 +122,7 @@ public sealed class GrownUpsCornerTests
             230 tap @SelectPoint0
             330 down @GrownUpsButton
             460 up
-            {Answer(questions, 465)}
+            {GrownUpsCornerTests.Answer(questions, 465)}
             490 tap @PlayLimitToggle
             495 expect-active PlayLimit10
             500 key Escape
@@ -135,7 +138,7 @@ public sealed class GrownUpsCornerTests
             2000 expect-inactive HomeButton
             2010 down @GrownUpsButton
             2140 up
-            {Answer(questions, 2145)}
+            {GrownUpsCornerTests.Answer(questions, 2145)}
             2170 tap @PlayLimitToggle
             2175 tap @PlayLimitToggle
             2180 expect-active PlayLimit30

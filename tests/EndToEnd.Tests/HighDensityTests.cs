@@ -3,7 +3,6 @@ using SkiaSharp;
 namespace LanternLane.EndToEnd.Tests;
 
 /// <summary>A desktop at 200 %: the window has twice the pixels to draw in, and the picture is the same, only sharper.</summary>
-[Collection("window")]
 public sealed class HighDensityTests
 {
     [SkippableHighDensityFact]
@@ -13,8 +12,9 @@ public sealed class HighDensityTests
         File.WriteAllText(dir.File("play.txt"), "20 where Cloud\n20 where FadeButton\n");
         string[] Args(string shot) => ["--scene", "Sandbox", "--frames", "30", "--fixed-dt", "--seed", "3", "--size", "1000x800",
             "--script", dir.File("play.txt"), "--screenshot", dir.File(shot)];
-        var normal = GameProcess.Run([.. Args("normal.png"), "--data-dir", dir.File("one")], window: true, dpi: 96);
-        var dense = GameProcess.Run([.. Args("dense.png"), "--data-dir", dir.File("two")], window: true, dpi: 192);
+        var both = new[] { ("normal.png", "one", 96), ("dense.png", "two", 192) }.AsParallel().AsOrdered()
+            .Select(r => GameProcess.Run([.. Args(r.Item1), "--data-dir", dir.File(r.Item2)], window: true, dpi: r.Item3)).ToArray();
+        var (normal, dense) = (both[0], both[1]);
         Assert.True(normal.ExitCode == 0, normal.Stderr);
         Assert.True(dense.ExitCode == 0, dense.Stderr);
         Assert.Equal(Wheres(normal.Stdout), Wheres(dense.Stdout));

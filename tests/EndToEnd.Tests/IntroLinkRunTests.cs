@@ -2,7 +2,6 @@ using GameEngine.UISystem;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class IntroLinkRunTests
 {
     [SkippableWindowFact]

@@ -1,6 +1,5 @@
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class KeyboardRunTests
 {
     [SkippableWindowFact]

@@ -8,7 +8,6 @@ namespace LanternLane.EndToEnd.Tests;
 /// village, the balloon, the grown-ups' corner and every game, with no exception, no error line, nothing
 /// piling up and the memory after warm-up flat.
 /// </summary>
-[Collection("window")]
 public sealed partial class MonkeyRunTests
 {
     private static readonly string[] EveryScene = ["Balloon", "Bathroom", "Bedroom", "Burger", "Flowers", "Fruit", "Gifts", "Intro", "Train", "Village"];

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed partial class MusicDeviceTests
 {
     [SoundDeviceFact]
@@ -20,7 +19,11 @@ public sealed partial class MusicDeviceTests
             1100 expect-scene Village
             1140 quit
             """);
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--seed", "4", "--script", dir.File("visit.txt")], window: true, timeoutSeconds: 180);
+        // The music's position is the stream's own clock, in real seconds: this run keeps the screen's pace, and plays
+        // into the sound server the run was given where there is one (a long-running sink), as a fresh one may lag.
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var server = runtime is not null && File.Exists(Path.Combine(runtime, "pulse", "native")) ? new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime } : null;
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--fixed-dt", "--fps", "60", "--seed", "4", "--script", dir.File("visit.txt")], window: true, server, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("[warning]", result.Stderr);

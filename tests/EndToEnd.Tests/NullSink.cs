@@ -21,11 +21,14 @@ internal sealed class NullSink : IDisposable
 
     public bool Running => _server is { HasExited: false };
 
+    /// <summary>The PulseAudio server a sink is started with, where one is installed.</summary>
+    public static string? Binary { get; } = new[] { "/usr/bin/pulseaudio", "/usr/local/bin/pulseaudio" }.FirstOrDefault(File.Exists);
+
     public static NullSink Start(string runtime)
     {
         Directory.CreateDirectory(runtime);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var binary = new[] { "/usr/bin/pulseaudio", "/usr/local/bin/pulseaudio" }.FirstOrDefault(File.Exists);
+        var binary = Binary;
         if (binary is null) return new NullSink(runtime, null);
         var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-n", "--daemonize=no", "--exit-idle-time=-1", "--system=false", "--load=module-null-sink", "--load=module-native-protocol-unix" })

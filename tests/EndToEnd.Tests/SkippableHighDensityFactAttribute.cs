@@ -5,6 +5,6 @@ public sealed class SkippableHighDensityFactAttribute : FactAttribute
 {
     public SkippableHighDensityFactAttribute()
     {
-        if (!GameProcess.CanScaleScreen) Skip = "a high-density screen is made with xvfb-run and xprop: install xvfb, xauth and x11-utils to run this test";
+        if (!GameProcess.CanScaleScreen) Skip = "a high-density screen is made with Xvfb and xprop: install xvfb and x11-utils to run this test";
     }
 }

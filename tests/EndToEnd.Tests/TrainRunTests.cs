@@ -1,8 +1,5 @@
-using SkiaSharp;
-
 namespace LanternLane.EndToEnd.Tests;
 
-[Collection("window")]
 public sealed class TrainRunTests
 {
     [SkippableWindowFact]
@@ -13,6 +10,7 @@ public sealed class TrainRunTests
         // over the car in the middle. Toys 1-7 rest at x -5.2, -2.4 | -5.6, -3.2, 4.8 | -4.6, 5.2.
         var lines = new List<string>
         {
+            $"90 shot {dir.File("empty.png")}",
             "100 down @Car1", "104 move 0.40 0.80", "110 move 0.57 0.80", "125 up",
             "430 down @Car2", "436 move 0.30 0.80", "444 move 0.42 0.80", "450 up",
             "800 down @Car3", "806 move 0.30 0.80", "814 move 0.42 0.80", "820 up",
@@ -38,7 +36,11 @@ public sealed class TrainRunTests
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.DoesNotContain("no active object", result.Stderr + result.Stdout);
         Assert.Contains("EndGame", result.Stdout + result.Stderr);
-        using (var shot = SKBitmap.Decode(dir.File("loaded.png")))
-            Assert.Equal(1280, shot.Width);
+        using var empty = Pictures.Open(dir.File("empty.png"));
+        using var loaded = Pictures.Open(dir.File("loaded.png"));
+        Pictures.AssertDrawn(1280, empty, loaded);
+        // Three cars coupled and toys in them: another picture than the empty track's.
+        var changed = Pictures.Changed(empty, loaded);
+        Assert.True(changed > 0.1, $"the track changed at {changed:P0} of its points");
     }
 }

@@ -3,7 +3,6 @@ using SkiaSharp;
 namespace LanternLane.EndToEnd.Tests;
 
 /// <summary>The window's size and fullscreen state, kept from one run to the next.</summary>
-[Collection("window")]
 public sealed class WindowMemoryTests
 {
     [Theory]

@@ -2,11 +2,6 @@ using SkiaSharp;
 
 namespace LanternLane.EndToEnd.Tests;
 
-/// <summary>Window runs share one display and raylib has one global window: never in parallel.</summary>
-[CollectionDefinition("window", DisableParallelization = true)]
-public sealed class WindowCollection;
-
-[Collection("window")]
 public sealed class WindowTests
 {
     [SkippableWindowFact]
@@ -45,7 +40,7 @@ public sealed class WindowTests
 /// <summary>Skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
 public sealed class SkippableWindowFactAttribute : FactAttribute
 {
-    public const string NoWindow = "no display and no xvfb-run: install xvfb (apt-get install xvfb xauth libgl1-mesa-dri) to run window tests";
+    public const string NoWindow = "no display and no Xvfb: install xvfb (apt-get install xvfb libgl1-mesa-dri) to run window tests";
 
     public SkippableWindowFactAttribute()
     {
@@ -53,21 +48,18 @@ public sealed class SkippableWindowFactAttribute : FactAttribute
     }
 }
 
-[Collection("window")]
 public sealed class SceneFlowTests
 {
-    [SkippableWindowTheory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon(int width, int height) =>
-        Visit(window: true, width, height);
+    [SkippableWindowFact]
+    public void A_visit_picks_a_friend_walks_the_street_plays_behind_a_door_comes_back_and_takes_the_balloon() =>
+        Visit(window: true, 1280, 720);
 
     [Fact]
     public void Headless_the_visit_reaches_every_scene_on_the_same_frames_as_in_a_window() => Visit(window: false, 1280, 720);
 
     // The village comes exactly 50 frames after the tap: the art loads by frame count under --fixed-dt,
     // and the cache starts empty, so however slow the machine the frames are the same.
-    private static void Visit(bool window, int width, int height)
+    internal static void Visit(bool window, int width, int height)
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
@@ -115,10 +107,18 @@ public sealed class SceneFlowTests
         Assert.Equal(2, spots.Length);
         Assert.InRange(spots[1][0], spots[0][0] - 0.01, spots[0][0] + 0.01);
         Assert.Equal(spots[0][1], spots[1][1], 3);
-        foreach (var shot in window ? ["select.png", "street.png", "doorway.png"] : Array.Empty<string>())
+        if (window)
         {
-            using var bitmap = SKBitmap.Decode(dir.File(shot));
-            Assert.Equal(width, bitmap.Width);
+            using var select = Pictures.Open(dir.File("select.png"));
+            using var street = Pictures.Open(dir.File("street.png"));
+            using var doorway = Pictures.Open(dir.File("doorway.png"));
+            Pictures.AssertDrawn(width, select, street, doorway);
+            // From the friends in the sky to the street scrolled by the held finger, then at a door further on.
+            foreach (var (a, b, what) in new[] { (select, street, "the selection and the street"), (street, doorway, "the street and the doorway") })
+            {
+                var changed = Pictures.Changed(a, b);
+                Assert.True(changed > 0.1, $"{what} differ at {changed:P0} of their points");
+            }
         }
 
         using var store = Lantern.Platform.Storage.AnalyticsLog.Open(Path.Combine(dir.Path, "lantern-lane.db"));
@@ -134,6 +134,13 @@ public sealed class SceneFlowTests
     }
 }
 
+/// <summary>The same visit in a 4:3 window, beside the wide one rather than after it.</summary>
+public sealed class SquareWindowSceneFlowTests
+{
+    [SkippableWindowFact]
+    public void A_visit_in_a_1024_by_768_window_plays_as_in_a_wide_one() => SceneFlowTests.Visit(window: true, 1024, 768);
+}
+
 /// <summary>A window theory: skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
 public sealed class SkippableWindowTheoryAttribute : TheoryAttribute
 {
@@ -143,7 +150,6 @@ public sealed class SkippableWindowTheoryAttribute : TheoryAttribute
     }
 }
 
-[Collection("window")]
 public sealed class SoundDeviceTests
 {
     [SoundDeviceFact]
@@ -158,19 +164,16 @@ public sealed class SoundDeviceTests
     }
 }
 
-/// <summary>Runs where a PulseAudio server answers (CI starts a silent one); elsewhere there may be no sound device at all.</summary>
+/// <summary>Runs where PulseAudio is installed, since every window run plays into a null sink of its own; elsewhere there may be no sound device at all.</summary>
 public sealed class SoundDeviceFactAttribute : FactAttribute
 {
     public SoundDeviceFactAttribute()
     {
-        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        var pulse = runtime is null ? null : Path.Combine(runtime, "pulse", "native");
-        if (!GameProcess.CanOpenWindow || pulse is null || !File.Exists(pulse))
-            Skip = "no PulseAudio server in XDG_RUNTIME_DIR: start the null sink as .ci/run does to run this";
+        if (!GameProcess.CanOpenWindow || NullSink.Binary is null)
+            Skip = "no pulseaudio to start a null sink with: install pulseaudio (as .ci/run does) to run this";
     }
 }
 
-[Collection("window")]
 public sealed class SilentMachineTests
 {
     [SkippableWindowFact]

@@ -1,10 +1,10 @@
 namespace LanternLane.EndToEnd.Tests;
 
-/// <summary>A test that starts an X server of its own: skips, with the reason, without xvfb-run.</summary>
+/// <summary>A test that starts an X server of its own: skips, with the reason, without Xvfb.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (GameProcess.XvfbRun is null) Skip = "no xvfb-run: install xvfb (apt-get install xvfb xauth) to run this test";
+        if (GameProcess.Xvfb is null) Skip = "no Xvfb: install xvfb (apt-get install xvfb) to run this test";
     }
 }

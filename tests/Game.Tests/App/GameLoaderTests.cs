@@ -83,6 +83,15 @@ public sealed class GameLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_seeded_rotation_is_shuffled_at_the_start_and_again_after_its_last_game()
+    {
+        // Neither cycle is the order the games were listed in, and the second is not the first again.
+        Start("A", "B", "C", "D", "E", "F");
+        for (var i = 0; i < 12; i++) LoadNextGame();
+        Assert.Equal(["C", "D", "A", "B", "F", "E", "B", "E", "C", "A", "F", "D"], _loaded);
+    }
+
+    [Fact]
     public void A_single_game_repeats()
     {
         Start("Only");
@@ -94,8 +103,9 @@ public sealed class GameLoaderTests : IDisposable
     public void Load_scene_reports_at_once_and_loads_after_the_half_second_slide()
     {
         Start("A");
-        var lines = new List<string>();
-        using var listen = Lantern.Platform.Log.Listen((level, line) => { if (level == LogLevel.Information) lines.Add(line); });
+        // Every thread's log lines reach the listener, other tests' among them: a collector they can add to at once.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var listen = Lantern.Platform.Log.Listen((level, line) => { if (level == LogLevel.Information) lines.Enqueue(line); });
         GameLoader.LoadScene("Village");
         Assert.Equal(("Village", "Load", 0L), Events[^1]);
         Assert.Contains("Village", lines);

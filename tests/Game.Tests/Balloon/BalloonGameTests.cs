@@ -136,7 +136,8 @@ public sealed class BalloonGameTests
         // Touches after the end do nothing.
         party.Tap(others[^1]);
         party.T.StepUntil(() => party.T.Host.Scenes.ActiveScene.Name == "Village", 400);
-        Assert.InRange(party.Now - ended, BalloonGame.VillageDelay, BalloonGame.VillageDelay + 1.5f);
+        // 2.5 s, then the load screen's half-second slide.
+        Assert.InRange(party.Now - ended, 2.5f + 0.5f, 2.5f + 0.6f);
     }
 
     [Fact]

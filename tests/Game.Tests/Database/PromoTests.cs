@@ -61,10 +61,10 @@ public sealed class PromoTests : MemoryPrefs
     [Fact]
     public void A_code_with_the_separator_is_refused()
     {
-        var warnings = new List<string>();
+        var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var listening = Log.Listen((level, message) =>
         {
-            if (level == LogLevel.Warning && message.Contains("Promo", StringComparison.Ordinal)) warnings.Add(message);
+            if (level == LogLevel.Warning && message.Contains("Promo", StringComparison.Ordinal)) warnings.Enqueue(message);
         });
         var code = Promo.Find("FREE;A-bears");
 

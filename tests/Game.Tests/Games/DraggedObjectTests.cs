@@ -143,13 +143,13 @@ public sealed class DraggedObjectTests : IDisposable
     {
         var toy = Make(DraggedType.Transform);
         Grab(toy, Vector2.Zero);
-        var lines = new List<string>();
-        using (Log.Listen((_, line) => lines.Add(line)))
+        // This thread's lines only: other tests change their toys' states at the same time.
+        using (var log = new LogLines())
         {
             Grab(toy, Vector2.One);
             toy.StopDrag();
+            Assert.Equal(["Change state GameEngine.Games.DragDrop.IdleDraggedObjectState"], log.Lines.Select(l => l.Line).Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)));
         }
-        Assert.Equal(["Change state GameEngine.Games.DragDrop.IdleDraggedObjectState"], lines.Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)));
     }
 
     [Fact]

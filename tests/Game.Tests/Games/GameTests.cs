@@ -130,4 +130,27 @@ public sealed class GameTests : IDisposable
         Assert.Same(_s.End, _s.Game.State);
         Assert.True(_t.StepUntil(() => _t.Host.Scenes.ActiveScene.Name == VillageSceneBuilder.SceneName, 60));
     }
+
+    [Fact]
+    public void A_press_on_a_panel_over_the_toy_is_the_panels_and_neither_drags_nor_tells_the_game()
+    {
+        var panel = new GameObject("Panel").AddComponent<RectTransform>();
+        panel.Stretch();
+        panel.GameObject.AddComponent<UiImage>();
+        _t.Step();
+
+        WorldTouch.Play(_t.Host, (1, "down", ProbeScene.BoxAt), (2, "up", ProbeScene.BoxAt));
+        _s.Calls.Clear();
+        _t.Step();
+        Assert.Equal(["DoUpdate"], _s.Calls);
+        Assert.False(_s.Box.IsDragged);
+
+        // Without the panel the same press is the toy's.
+        panel.GameObject.SetActive(false);
+        _t.Step(2);
+        WorldTouch.Play(_t.Host, (1, "down", ProbeScene.BoxAt));
+        _s.Calls.Clear();
+        _t.Step();
+        Assert.Contains("DoMouseDown Box", _s.Calls);
+    }
 }

@@ -35,7 +35,6 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     public void The_sound_and_banner_switches_act_at_once_and_are_kept()
     {
         UI.ShowScreen("GrownUpsScreen");
-        var restored = 0;
         var service = _t.Host.Ads;
         Assert.Single(service.Shown);
 
@@ -48,10 +47,12 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         Assert.Equal((false, true, false, true), (Find("SoundOn").ActiveSelf, Find("SoundOff").ActiveSelf, Find("BannerOn").ActiveSelf, Find("BannerOff").ActiveSelf));
 
         GameSound.Mute(false);
-        using (var log = Log.Listen((_, line) => restored += line.Contains("sound starts off", StringComparison.Ordinal) ? 1 : 0))
+        using (var log = new LogLines())
+        {
             GrownUpSettings.Restore();
+            Assert.Single(log.Lines, l => l.Line.Contains("sound starts off", StringComparison.Ordinal));
+        }
         Assert.True(GameSound.IsMuted);
-        Assert.Equal(1, restored);
 
         Panel.ToggleMute();
         Panel.ToggleBanner();

@@ -7,8 +7,8 @@ public sealed class LogTests
     public void A_log_file_on_a_full_disk_costs_one_warning_and_never_an_exception()
     {
         // /dev/full takes the open and fails every write with "no space left on device".
-        var lines = new List<string>();
-        using var _ = Log.Listen((_, message) => lines.Add(message));
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var _ = Log.Listen((_, message) => lines.Enqueue(message));
         try
         {
             Log.OpenFile("/dev/full");

@@ -17,8 +17,8 @@ public sealed class LinksTests
     {
         var seen = new List<Uri>();
         var before = Lantern.Platform.Links.Opener;
-        var warnings = new List<string>();
-        using var listen = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+        var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var listen = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Enqueue(line); });
         Lantern.Platform.Links.Opener = seen.Add;
         try
         {

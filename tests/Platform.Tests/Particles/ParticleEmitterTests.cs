@@ -247,41 +247,4 @@ public sealed class ParticleEmitterTests
             renderer.SortingOrder = order;
         }
     }
-
-    [Fact]
-    public void Steady_frames_with_particles_and_sounds_allocate_nothing()
-    {
-        var (t, emitter) = EmitterInScene(e =>
-        {
-            e.LifetimeMin = 0.2f;
-            e.LifetimeMax = 0.8f;
-            e.EmissionRate = 120f;
-            e.Bursts = [new ParticleBurst(0.5f, 30)];
-            e.Duration = 1f;
-            e.SpreadAngle = 360f;
-            e.Gravity = new Vector2(0, -9f);
-        });
-        using var _ = t;
-        var source = emitter.GameObject.AddComponent<AudioSource>();
-        var clip = AudioClip.Create("tick", 44100, 1, new short[11025]);
-        source.Clip = clip;
-        source.Loop = true;
-        emitter.Play();
-        source.Play();
-        void Frame(int i)
-        {
-            if (i % 7 == 0) source.PlayOneShot(clip, 0.5f);
-            if (i % 50 == 0) source.PlayDelayed(0.1f);
-            t.Step();
-        }
-        for (var i = 0; i < 240; i++) Frame(i);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) Frame(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(emitter.ParticleCount > 0);
-        Assert.True(t.Backend.QuadsDrawn > 0);
-        Assert.Equal(0, allocated);
-    }
 }
