@@ -85,7 +85,7 @@ public sealed class GiftTimelineTests : IDisposable
         Let(Drop.gift, new Vector2(-1f, 0));
         Assert.True(_t.StepUntil(() => _game.State == _states.FreeGift, 300));
         var food = Toy!;
-        var first = GameEngine.Games.Game.firstCharacter;
+        var first = _game.First;
         var mouth = new Vector2(first.MouthPoint.Position.X, first.MouthPoint.Position.Y - 0.6f);
         Let(food, mouth - new Vector2(food.Transform.Position.X, food.Transform.Position.Y), 12);
         Assert.True(_t.StepUntil(() => !food.GameObject.ActiveSelf, 30), "the food should be eaten");

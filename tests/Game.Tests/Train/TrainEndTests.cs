@@ -18,8 +18,8 @@ public sealed class TrainEndTests : IDisposable
     [Fact]
     public void A_cheer_with_a_time_is_over_after_it_and_the_friends_are_back_to_normal()
     {
-        TrainGame.PlayHappy(3f);
-        var (first, second) = (TrainGame.firstCharacter!, TrainGame.secondCharacter!);
+        Game.PlayHappy(3f);
+        var (first, second) = (Game.First, Game.Second);
         Assert.Equal(1, _yard.Heard("happy"));
         Assert.All(new[] { first, second }, c => Assert.True(c.Animator.IsTriggerSet("Hello") || c.Animator.IsInState("Hello")));
         _yard.T.Step(177);
@@ -34,7 +34,7 @@ public sealed class TrainEndTests : IDisposable
     {
         var items = Game.States.OfType<ItemsGameState>().First();
         items.Begin();
-        var first = TrainGame.firstCharacter!;
+        var first = Game.First;
         _yard.T.Step(177);
         Assert.Equal(CharacterEmotions.Happy, first.LastEmotion);
         _yard.T.Step(5);
@@ -51,7 +51,7 @@ public sealed class TrainEndTests : IDisposable
         var leave = Game.States.OfType<LocoGameState>().Single();
         leave.Begin();
         // Waved off with a cheer.
-        Assert.Equal(CharacterEmotions.Happy, TrainGame.firstCharacter!.LastEmotion);
+        Assert.Equal(CharacterEmotions.Happy, Game.First.LastEmotion);
         Assert.True(_yard.T.StepUntil(leave.CheckComplete, 1200));
         // Past the right edge (about 8.9 units at 16:9) and more: where it stops is out of sight.
         Assert.True(leave.loco.Transform.Position.X > 20f, $"the train stopped at x = {leave.loco.Transform.Position.X}");
