@@ -14,8 +14,10 @@ public sealed class StartUpFaultTests
     public async Task A_signal_while_the_game_is_still_starting_ends_it_cleanly(int signal)
     {
         using var dir = new TempDirectory();
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt" })
+        // A test run started as a background job inherits SIGINT ignored, and the game rightly leaves it so:
+        // env gives the game the default disposition back, as a terminal would.
+        var info = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt" })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
