@@ -63,7 +63,7 @@ public sealed class SceneFlowTests
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
-        var rotation = GameEngine.Games.MiniGames.Rotation;
+        var rotation = GameEngine.Scenes.MiniGames.Rotation;
         rotation.Shuffle();
 
         using var dir = new TempDirectory();

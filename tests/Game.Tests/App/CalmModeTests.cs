@@ -1,3 +1,5 @@
+using GameEngine.Scenes;
+using GameEngine.Sounds;
 using GameEngine;
 using Lantern.Platform;
 using LanternLane.Bench;
@@ -42,7 +44,7 @@ public sealed class CalmModeTests(ITestOutputHelper output)
     {
         long normalParticles = 0, calmParticles = 0, normalSounds = 0, calmSounds = 0;
         var report = new List<string>();
-        foreach (var scene in (string[])[SceneNames.Village, .. GameEngine.Games.MiniGames.Rotation])
+        foreach (var scene in (string[])[SceneNames.Village, .. GameEngine.Scenes.MiniGames.Rotation])
         {
             var normal = Run(scene, calm: false);
             var quiet = Run(scene, calm: true);

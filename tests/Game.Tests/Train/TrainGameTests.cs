@@ -2,7 +2,6 @@ using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Games;
 using GameEngine.Games.Train;
-using GameEngine.Games.Train.States;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 using LanternLane.Game.Tests.Games;
