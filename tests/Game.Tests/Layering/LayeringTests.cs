@@ -84,11 +84,11 @@ public sealed class LayeringTests
     public void Every_folder_uses_only_what_its_rule_allows()
     {
         var rooms = Graph.Value.Types.Select(Room).OfType<string>().Distinct();
-        var unruled = rooms.Where(r => !Rules.ContainsKey(r) && !r.StartsWith("games/", StringComparison.Ordinal)).ToList();
-        Assert.True(unruled.Count == 0, "folders with no rule in LayeringTests.Rules: " + string.Join(", ", unruled));
-
-        var broken = Edges(Room).Where(e => !Allowed(e.From, e.To)).Select(e => $"{e.From} → {e.To} ({e.Example})").ToList();
-        Assert.True(broken.Count == 0, "uses no rule allows:\n" + string.Join("\n", broken));
+        var problems = rooms.Where(r => !Rules.ContainsKey(r) && !r.StartsWith("games/", StringComparison.Ordinal))
+            .Select(r => $"{r}: a folder with no rule in LayeringTests.Rules")
+            .Concat(Edges(Room).Where(e => !Allowed(e.From, e.To)).Select(e => $"{e.From} → {e.To} ({e.Example})"))
+            .ToList();
+        Assert.True(problems.Count == 0, "uses no rule allows:\n" + string.Join("\n", problems));
     }
 
     [Fact]
