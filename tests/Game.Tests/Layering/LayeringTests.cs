@@ -13,7 +13,7 @@ public sealed class LayeringTests
         typeof(MiniGames).Assembly.Location, Path.Combine(RepoFolders.Root, "src", "Game")));
 
     /// <summary>A room is a top folder of the game, except that each folder under games/ is a room of its own.</summary>
-    public static string RoomOf(string folder)
+    private static string RoomOf(string folder)
     {
         var parts = folder.Split('/');
         return parts[0] == "games" && parts.Length > 1 ? $"games/{parts[1]}" : parts[0];
@@ -22,8 +22,8 @@ public sealed class LayeringTests
     /// <summary>The floor: names, settings, the loader and shared helpers, which every room may use.</summary>
     private static readonly string[] Floor = ["tools", "core", "common", "util"];
 
-    /// <summary>What each room may use besides itself and the platform; "*" is any room, "games/*" any single game.</summary>
-    public static readonly IReadOnlyDictionary<string, string[]> Rules = new Dictionary<string, string[]>
+    /// <summary>What each room may use besides itself and the platform; "*" is any room; "games/*" is the rule of every single game.</summary>
+    private static readonly IReadOnlyDictionary<string, string[]> Rules = new Dictionary<string, string[]>
     {
         ["scenes"] = ["*"],
         ["gallery"] = ["characters", "sound", "ui", .. Floor],
@@ -46,8 +46,7 @@ public sealed class LayeringTests
     {
         var rule = Rules.TryGetValue(from, out var r) ? r
             : from.StartsWith("games/", StringComparison.Ordinal) ? Rules["games/*"] : null;
-        return rule is not null && rule.Any(allowed => allowed == "*" || allowed == to
-            || (allowed == "games/*" && to.StartsWith("games/", StringComparison.Ordinal) && to != "games/framework"));
+        return rule is not null && rule.Any(allowed => allowed == "*" || allowed == to);
     }
 
     private static IEnumerable<(string From, string To, string Example)> Edges(Func<TypeReferenceGraph.TypeNode, string?> key)
