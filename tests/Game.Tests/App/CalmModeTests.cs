@@ -2,7 +2,6 @@ using GameEngine;
 using Lantern.Platform;
 using LanternLane.Bench;
 using LanternLane.Game.Tests.Characters;
-using Xunit.Abstractions;
 
 namespace LanternLane.Game.Tests.App;
 
