@@ -4,7 +4,6 @@ using GameEngine;
 using Lantern.Platform;
 using LanternLane.Bench;
 using LanternLane.Game.Tests.Characters;
-using Xunit.Abstractions;
 
 namespace LanternLane.Game.Tests.App;
 
