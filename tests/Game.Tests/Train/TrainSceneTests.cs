@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameEngine.Games.Train;
-using GameEngine.Games.Train.States;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 
