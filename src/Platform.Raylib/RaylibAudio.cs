@@ -166,8 +166,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _clips.Clear();
         _music.Clear();
         _stopping.Clear();
-        RL.CloseAudioDevice();
+        // A sound server that went away mid-run leaves the device's own thread waiting on it for ever, and closing
+        // the device joins that thread: give it a few seconds (a healthy server takes about one), then end without it.
+        var closing = new Thread(RL.CloseAudioDevice) { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseWait)) Log.Warning("The sound device did not close (its sound server may have gone away); the game ends without waiting for it.");
     }
+
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
 
     private RaylibMusic? MusicAt(int music) => music >= 0 && music < _music.Count ? _music[music] : null;
 
