@@ -1,0 +1,141 @@
+using System.Numerics;
+using GameEngine;
+using GameEngine.Games.Burger;
+using GameEngine.Games.Burger.States;
+using Lantern.Platform;
+using Lantern.Platform.Storage;
+using LanternLane.Game.Tests.Characters;
+using LanternLane.Game.Tests.Database;
+using LanternLane.Game.Tests.Games;
+using LanternLane.Game.Tests.Sound;
+
+namespace LanternLane.Game.Tests.Burger;
+
+/// <summary>The burger from the last piece to the last bite, second by second, with what is heard on the way.</summary>
+[Collection(SavedValuesCollection.Name)]
+public sealed class BurgerTimelineTests : IDisposable
+{
+    private static readonly Vector2 OnPlate = new(0f, 0.2f);
+
+    private static readonly IngredientKind[] Order =
+        [IngredientKind.BottomBun, IngredientKind.Tomato, IngredientKind.Patty, IngredientKind.Salad, IngredientKind.Cheese, IngredientKind.TopBun];
+
+    private readonly TestHost _t = new();
+    private readonly AnalyticsLog _analytics = new();
+    private readonly SoundEar _ear;
+    private readonly BurgerGame _game;
+    private readonly BuildBurgerGameState _build;
+    private readonly EatingBurgerGameState _eating;
+
+    public BurgerTimelineTests()
+    {
+        GameRandom.Seed(3);
+        CharacterFixture.UseRigs(_t);
+        Analytics.Use(_analytics);
+        Prefs.Use(null);
+        _ear = new SoundEar(_t);
+        _t.Register(SceneNames.Village, _ => new GameObject("MainCamera").AddComponent<Camera>());
+        _t.Host.Scenes.BuildPersistent(() =>
+        {
+            var root = new GameObject("GameLoader");
+            var screen = new GameObject("LoadScreen", root.Transform).AddComponent<RectTransform>();
+            screen.Stretch();
+            root.AddComponent<GameLoader>().LoadScreen = screen;
+        });
+        var builder = new BurgerSceneBuilder();
+        _t.Host.Scenes.Register(builder);
+        _t.Host.Scenes.LoadScene(builder.Name);
+        _t.Step();
+        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<BurgerGame>()!;
+        _build = (BuildBurgerGameState)_game.stateContainer.BuildBurger;
+        _eating = (EatingBurgerGameState)_game.stateContainer.EatingBurger;
+        _t.Step(30);
+    }
+
+    public void Dispose()
+    {
+        Analytics.Use(null);
+        _t.Dispose();
+        _analytics.Dispose();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Presses at one point, drags to the other over ten frames and lets go there; runs no frame.</summary>
+    private void StartDrag(Vector2 from, Vector2 to)
+    {
+        var steps = new List<(int, string, Vector2?)> { (1, "down", from) };
+        for (var i = 1; i <= 10; i++) steps.Add((1 + i, "move", Vector2.Lerp(from, to, i / 10f)));
+        steps.Add((12, "up", to));
+        WorldTouch.Play(_t.Host, [.. steps]);
+    }
+
+    private void PutOnPlate(IngredientKind kind)
+    {
+        StartDrag(Flat(_build.ingredients.Single(p => p.kind == kind).home), OnPlate);
+        _t.Step(40);
+    }
+
+    /// <summary>Steps until every event has happened, noting the game time of each one's first frame.</summary>
+    private Dictionary<string, float> Timeline(int frames, params (string Name, Func<bool> Happened)[] events)
+    {
+        var at = new Dictionary<string, float>();
+        for (var i = 0; i < frames && at.Count < events.Length; i++)
+        {
+            _t.Step();
+            foreach (var (name, happened) in events)
+                if (!at.ContainsKey(name) && happened()) at[name] = _t.Host.Time.Time;
+        }
+        foreach (var (name, _) in events) Assert.True(at.ContainsKey(name), $"{name} never happened");
+        return at;
+    }
+
+    private static void AssertAfter(Dictionary<string, float> timeline, string from, params (string Name, float Seconds)[] expected)
+    {
+        foreach (var (name, seconds) in expected)
+        {
+            var t = timeline[name] - timeline[from];
+            Assert.True(Math.Abs(t - seconds) <= TestHost.Frame * 1.5f, $"{name} {t:F3} s after {from}, not {seconds:F3} s");
+        }
+    }
+
+    [Fact]
+    public void Every_piece_snaps_on_with_its_drop_and_the_top_bun_brings_sparkles_and_a_cheer_0_35_s_later_then_the_meal()
+    {
+        foreach (var kind in Order[..^1]) PutOnPlate(kind);
+        Assert.Equal((5, 0), (_ear.Heard("item_drop"), _ear.Heard("happy")));
+
+        StartDrag(Flat(_build.ingredients.Single(p => p.kind == IngredientKind.TopBun).home), OnPlate);
+        var timeline = Timeline(200,
+            ("snap", () => _ear.Heard("item_drop") == 6),
+            ("sparkles", () => _build.burst.IsAlive),
+            ("cheer", () => _ear.Heard("happy") == 1),
+            ("burger", () => _build.burger.layers[0].Enabled),
+            ("meal", () => _game.State == _eating));
+        AssertAfter(timeline, "snap", ("sparkles", 0.35f), ("cheer", 0.35f), ("burger", 0.35f), ("meal", 0.85f));
+    }
+
+    [Fact]
+    public void Fed_the_burger_reaches_the_mouth_in_0_3_s_with_a_cheer_and_three_bites_0_55_s_apart_then_the_end_tune_and_1_8_s_later_the_end()
+    {
+        foreach (var kind in Order) PutOnPlate(kind);
+        Assert.True(_t.StepUntil(() => _game.State == _eating, 120));
+        var burger = _build.burger;
+        var happy = _ear.Heard("happy");
+        var root = _game.FirstCharacterRoot;
+        StartDrag(Flat(burger.home), Flat(root.Position) + new Vector2(0f, 0.8f));
+
+        var timeline = Timeline(400,
+            ("let go", () => _eating.Eater is not null),
+            ("cheer", () => _ear.Heard("happy") > happy),
+            ("bite 1", () => _ear.Heard("eating") == 1),
+            ("bite 2", () => _ear.Heard("eating") == 2),
+            ("bite 3", () => _ear.Heard("eating") == 3),
+            ("gone", () => !burger.GameObject.ActiveSelf),
+            ("tune", () => _ear.Heard("game_complete") == 1),
+            ("end", () => _game.State != _eating));
+        AssertAfter(timeline, "let go",
+            ("cheer", 0.3f), ("bite 1", 0.3f), ("bite 2", 0.85f), ("bite 3", 1.4f),
+            ("gone", 1.95f), ("tune", 1.95f), ("end", 3.75f));
+    }
+}
