@@ -138,4 +138,36 @@ public sealed class BurgerTimelineTests : IDisposable
             ("cheer", 0.3f), ("bite 1", 0.3f), ("bite 2", 0.85f), ("bite 3", 1.4f),
             ("gone", 1.95f), ("tune", 1.95f), ("end", 3.75f));
     }
+
+    /// <summary>The game times at which the piece's picture left its bowl, over the frames given.</summary>
+    private List<float> HopStarts(BurgerIngredient piece, int frames)
+    {
+        var starts = new List<float>();
+        var up = false;
+        for (var i = 0; i < frames; i++)
+        {
+            _t.Step();
+            var now = piece.Picture.LocalPosition.Y > 1e-4f;
+            if (now && !up) starts.Add(_t.Host.Time.Time);
+            up = now;
+        }
+        return starts;
+    }
+
+    [Fact]
+    public void Left_alone_the_next_piece_hops_every_four_seconds_and_a_drop_starts_the_wait_again()
+    {
+        var bottom = _build.ingredients.Single(p => p.kind == IngredientKind.BottomBun);
+        var hops = HopStarts(bottom, 9 * 60);
+        Assert.Equal(2, hops.Count);
+        Assert.InRange(hops[1] - hops[0], 4f - TestHost.Frame * 1.5f, 4f + TestHost.Frame * 1.5f);
+
+        StartDrag(Flat(bottom.home), OnPlate);
+        var snapped = Timeline(60, ("snap", () => _ear.Heard("item_drop") == 1))["snap"];
+        var next = _build.NextPiece()!;
+        var after = HopStarts(next, 5 * 60);
+        Assert.NotEmpty(after);
+        // The hop is asked for on the frame 4 s after the drop and shows from the next one.
+        Assert.InRange(after[0] - snapped, 4f - TestHost.Frame * 1.5f, 4f + TestHost.Frame * 2.5f);
+    }
 }
