@@ -38,4 +38,24 @@ public sealed class BalloonCatchTests
         Assert.True(party.T.StepUntil(() => Vector3.Distance(ik.LocalPosition, party.Game.HandIKPosition) < 1e-4f, 120));
         Assert.InRange(party.Now - caught, 0.5f - TestHost.Frame * 1.5f, 0.5f + TestHost.Frame * 1.5f);
     }
+
+    [Theory]
+    [InlineData(NearFirst, true)]
+    [InlineData(5, false)]
+    public void The_friend_whose_hand_is_nearer_catches_a_full_balloon_with_a_happy_sound_and_a_tap_bursts_it_away(int place, bool first)
+    {
+        using var party = new BalloonParty();
+        var balloon = party.Balloon(place);
+        party.Pump(balloon);
+        Assert.True(balloon.Glares.ActiveSelf, "a balloon shines while it is pumped");
+        Assert.True(party.T.StepUntil(() => balloon.State == BallonState.Capture, 300));
+        var (catcher, other) = first ? (party.First, party.Second) : (party.Second, party.First);
+        Assert.Equal((balloon.GameObject, null), (catcher.TagObject, other.TagObject));
+        Assert.Equal(1, party.Heard("happy"));
+
+        party.T.Step(40);
+        party.Tap(balloon);
+        Assert.False(balloon.Balloon.GameObject.ActiveSelf || balloon.Rope.ActiveSelf, "the burst balloon and its string should be gone");
+        Assert.True(balloon.ExplodeEffect.ActiveSelf);
+    }
 }
