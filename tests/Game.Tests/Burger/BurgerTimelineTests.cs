@@ -170,4 +170,35 @@ public sealed class BurgerTimelineTests : IDisposable
         // The hop is asked for on the frame 4 s after the drop and shows from the next one.
         Assert.InRange(after[0] - snapped, 4f - TestHost.Frame * 1.5f, 4f + TestHost.Frame * 2.5f);
     }
+
+    [Fact]
+    public void The_stack_draws_each_piece_over_the_one_below_and_the_burger_shows_them_where_they_were()
+    {
+        foreach (var kind in Order) PutOnPlate(kind);
+        var stack = _build.Stack.ToArray();
+        var orders = stack.Select(p => p.Renderer.SortingOrder).ToArray();
+        Assert.Equal(orders.Order(), orders);
+        Assert.Equal(orders.Length, orders.Distinct().Count());
+
+        Assert.True(_t.StepUntil(() => _game.State == _eating, 120));
+        var layers = _build.burger.layers;
+        for (var i = 0; i < stack.Length; i++)
+            Assert.True(Vector3.Distance(stack[i].Transform.Position, layers[i].Transform.Position) < 1e-3f, $"layer {i} at {layers[i].Transform.Position}, its piece at {stack[i].Transform.Position}");
+    }
+
+    [Fact]
+    public void At_the_mouth_the_burger_is_eaten_a_third_at_a_time()
+    {
+        foreach (var kind in Order) PutOnPlate(kind);
+        Assert.True(_t.StepUntil(() => _game.State == _eating, 120));
+        var burger = _build.burger;
+        StartDrag(Flat(burger.home), Flat(_game.FirstCharacterRoot.Position) + new Vector2(0f, 0.8f));
+        foreach (var (bites, left) in new[] { (1, 2f / 3f), (2, 1f / 3f) })
+        {
+            Assert.True(_t.StepUntil(() => _ear.Heard("eating") == bites, 200));
+            // Settled before the next bite.
+            _t.Step(30);
+            Assert.Equal(burger.mouthScale * left, burger.picture.LocalScale.X, 3);
+        }
+    }
 }
