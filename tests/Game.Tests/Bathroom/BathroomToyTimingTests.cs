@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameEngine.Games.Bathroom;
+using Lantern.Platform;
 using LanternLane.Game.Tests.Database;
 
 namespace LanternLane.Game.Tests.Bathroom;
@@ -62,5 +63,29 @@ public sealed class BathroomToyTimingTests
         tub.Grab(tub.Shower);
         tub.Carry(new Vector2((who == "first" ? -3.5f : 3.5f) + dx, 0));
         Assert.Equal((washed, false), (BathTub.Washed(friend), BathTub.Washed(other)));
+    }
+
+    [Fact]
+    public void A_toy_carried_out_of_the_room_is_let_go_and_drops_in_again_from_above()
+    {
+        using var tub = new BathTub();
+        tub.T.Step(120);
+        var toy = tub.Toy;
+        // The only toy, so it is the one that comes back.
+        tub.Game.Toys = [toy];
+        var controller = toy.GameObject.GetComponent<ToyController>()!;
+        tub.Grab(controller);
+        for (var x = toy.Position.X; x < 11f; x += 1f) tub.Carry(new Vector2(x, 0f));
+        tub.Carry(new Vector2(11f, 0f));
+        tub.T.Step();
+        Assert.Same(toy, tub.Toy);
+        Assert.Null(tub.Game.dragToy);
+        var top = toy.Position.Y;
+        Assert.InRange(top, tub.Game.ToyRespawn - 0.05f, tub.Game.ToyRespawn);
+
+        // The finger is still down, but the toy is its own again: it falls.
+        tub.T.Step(30);
+        Assert.Equal(BodyKind.Dynamic, toy.GameObject.GetComponent<Rigidbody2D>()!.BodyType);
+        Assert.True(toy.Position.Y < top - 0.5f, $"the toy hangs at {toy.Position}");
     }
 }
