@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using GameEngine.Scenes;
+using GameEngine.Sounds;
 using GameEngine;
 using Lantern.Platform;
 

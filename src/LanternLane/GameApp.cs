@@ -1,3 +1,4 @@
+using GameEngine.Scenes;
 using GameEngine;
 using Lantern.Platform;
 using Lantern.Platform.Raylib;

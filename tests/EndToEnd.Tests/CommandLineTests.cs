@@ -143,7 +143,7 @@ public sealed class CrashTests
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt", "--verbose" })
             info.ArgumentList.Add(a);
         using var game = System.Diagnostics.Process.Start(info)!;
-        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         var stderr = new System.Text.StringBuilder();
         // The game is running once it has shown its first frame.
         for (var line = game.StandardError.ReadLine(); line is not null; line = game.StandardError.ReadLine())

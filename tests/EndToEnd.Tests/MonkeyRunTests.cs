@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -71,7 +72,8 @@ public sealed partial class MonkeyRunTests
 /// <summary>A window run too long for every test run: only when LANTERN_LONG_TESTS=1 asks for it (and a window can open).</summary>
 public sealed class LongWindowFactAttribute : FactAttribute
 {
-    public LongWindowFactAttribute()
+    public LongWindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!GameProcess.CanOpenWindow) Skip = SkippableWindowFactAttribute.NoWindow;
         else if (Environment.GetEnvironmentVariable("LANTERN_LONG_TESTS") != "1") Skip = "a long window run: set LANTERN_LONG_TESTS=1 to run it";

@@ -30,11 +30,18 @@ public sealed partial class MusicDeviceTests
         Assert.DoesNotContain("[error]", result.Stderr);
         var turns = Turn().Matches(result.Stderr).Select(m => (m.Groups[1].Value, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToArray();
         Assert.Equal(["music_village", "music_games", "music_village"], turns.Select(t => t.Item1));
-        // The stream's own clock: new loops start at their top, the village's picks up where it was held.
+        // The stream's own clock: a new loop starts at its top, and the village's picks up at least where it stood
+        // when the game's loop came in (it fades on for a moment after that), never from its top. How far it had got
+        // depends on the machine's pace, so the check compares with that, not with a fixed time.
         Assert.Equal(0, turns[1].Item2);
-        Assert.True(turns[2].Item2 > 2, result.Stderr);
+        var stood = double.Parse(Stood().Match(result.Stderr).Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(stood > 0, result.Stderr);
+        Assert.True(turns[2].Item2 >= stood, result.Stderr);
     }
 
-    [GeneratedRegex(@"The music turns to '(\w+)' at ([\d.]+) s\.")]
+    [GeneratedRegex(@"The music turns to '(\w+)' at ([\d.]+) s[.;]")]
     private static partial Regex Turn();
+
+    [GeneratedRegex(@"'music_village' stood at ([\d.]+) s\.")]
+    private static partial Regex Stood();
 }

@@ -20,8 +20,8 @@ public sealed class StartUpFaultTests
         foreach (var a in new[] { "--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--headless", "--data-dir", dir.Path, "--fixed-dt" })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var stderr = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         // The log file is opened early in start-up, well before the first frame and the stores.
         var log = Path.Combine(dir.Path, "state", "lantern-lane.log");
         var waited = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace LanternLane.EndToEnd.Tests;
@@ -42,7 +43,8 @@ public sealed class SkippableWindowFactAttribute : FactAttribute
 {
     public const string NoWindow = "no display and no Xvfb: install xvfb (apt-get install xvfb libgl1-mesa-dri) to run window tests";
 
-    public SkippableWindowFactAttribute()
+    public SkippableWindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!GameProcess.CanOpenWindow) Skip = NoWindow;
     }
@@ -63,7 +65,7 @@ public sealed class SceneFlowTests
     {
         // With a fixed seed the first draws are the loader's shuffle, so the first game is known.
         Lantern.Platform.GameRandom.Seed(9);
-        var rotation = GameEngine.Games.MiniGames.Rotation;
+        var rotation = GameEngine.Scenes.MiniGames.Rotation;
         rotation.Shuffle();
 
         using var dir = new TempDirectory();
@@ -144,7 +146,8 @@ public sealed class SquareWindowSceneFlowTests
 /// <summary>A window theory: skips, with the reason, only when there is neither xvfb-run nor a display.</summary>
 public sealed class SkippableWindowTheoryAttribute : TheoryAttribute
 {
-    public SkippableWindowTheoryAttribute()
+    public SkippableWindowTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!GameProcess.CanOpenWindow) Skip = SkippableWindowFactAttribute.NoWindow;
     }
@@ -167,7 +170,8 @@ public sealed class SoundDeviceTests
 /// <summary>Runs where PulseAudio is installed, since every window run plays into a null sink of its own; elsewhere there may be no sound device at all.</summary>
 public sealed class SoundDeviceFactAttribute : FactAttribute
 {
-    public SoundDeviceFactAttribute()
+    public SoundDeviceFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!GameProcess.CanOpenWindow || NullSink.Binary is null)
             Skip = "no pulseaudio to start a null sink with: install pulseaudio (as .ci/run does) to run this";

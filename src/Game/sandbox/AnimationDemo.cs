@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameEngine.Scenes;
 using Lantern.Platform;
 
 namespace GameEngine.Sandbox;

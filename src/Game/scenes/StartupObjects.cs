@@ -1,3 +1,5 @@
+using GameEngine.Scenes;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Scenes;
@@ -40,7 +42,7 @@ public static class StartupObjects
             root.AddComponent<GameEngine.Tools.ScreenSaver>().Flash = BuildScreenFlash(root.Transform);
             root.AddComponent<PlayClock>();
             loader.LoadScreen = rect;
-            loader.GameScenes = Games.MiniGames.Rotation;
+            loader.GameScenes = MiniGames.Rotation;
             GameEngine.Sounds.SoundGroups.Build(host);
             BuildKeyboardPlay(host);
         });

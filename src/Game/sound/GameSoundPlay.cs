@@ -1,7 +1,6 @@
-using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.Sounds;
 
 /// <summary>
 /// Plays sound groups named by animation events. With <see cref="EventOnlyVisible"/> set it keeps quiet

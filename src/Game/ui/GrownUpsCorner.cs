@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameEngine.Scenes;
 using Lantern.Platform;
 
 namespace GameEngine.UISystem;
@@ -53,7 +52,7 @@ public static class GrownUpsCorner
         var panel = screen.GameObject.AddComponent<GrownUpsPanel>();
         panel.Screen = screen;
         panel.Quit = quit;
-        panel.VideoLink = IntroSceneBuilder.VideoLink;
+        panel.VideoLink = GameSettings.Current.VideoLink;
         screen.GameObject.AddComponent<UiImage>().Color = UiKit.Dim;
 
         var card = SceneUi.Image("GrownUpsCard", assets.GetSprite("ui/panel"), Centre, new Vector2(1300, 820), default, screen.Transform);

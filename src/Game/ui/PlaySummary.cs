@@ -27,7 +27,7 @@ public static class PlaySummary
         foreach (var e in events)
         {
             if (e.Name == SceneNames.Village && e.Parameter == "Load") houses++;
-            if (e.Parameter != "Time" || !MiniGames.IsMiniGame(e.Name)) continue;
+            if (e.Parameter != "Time" || !SceneNames.IsMiniGame(e.Name)) continue;
             var (visits, frames) = games.GetValueOrDefault(e.Name);
             games[e.Name] = (visits + 1, frames + Math.Max(0, e.Value));
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Sounds;
 using Lantern.Platform;
 
 namespace GameEngine.Village;

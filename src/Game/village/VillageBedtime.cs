@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Sounds;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Village;

@@ -61,13 +61,18 @@ public sealed class MusicPlayer
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (clip == Clip) return;
+        var previous = Clip;
+        var held = Position;
         Clip = clip;
         if (IndexOf(clip) < 0)
         {
             if (_trackCount == _tracks.Length) Array.Resize(ref _tracks, _tracks.Length * 2);
             _tracks[_trackCount++] = new Track { Clip = clip, Handle = _audio.Backend.LoadMusic(clip) };
         }
-        Log.Info($"The music turns to '{clip.Name}' at {Position:F1} s.");
+        // Where the outgoing loop stood says where it must pick up later, whatever the machine's pace.
+        Log.Info(previous is null
+            ? $"The music turns to '{clip.Name}' at {Position:F1} s."
+            : $"The music turns to '{clip.Name}' at {Position:F1} s; '{previous.Name}' stood at {held:F1} s.");
     }
 
     /// <summary>Loops the clip of that name from the sounds folder; one that is missing or broken plays nothing, with one warning.</summary>

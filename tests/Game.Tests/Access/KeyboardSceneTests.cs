@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameEngine.Access;
 using GameEngine.Scenes;
+using GameEngine;
 using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Access;

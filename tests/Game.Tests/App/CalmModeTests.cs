@@ -1,8 +1,9 @@
+using GameEngine.Scenes;
+using GameEngine.Sounds;
 using GameEngine;
 using Lantern.Platform;
 using LanternLane.Bench;
 using LanternLane.Game.Tests.Characters;
-using Xunit.Abstractions;
 
 namespace LanternLane.Game.Tests.App;
 
@@ -42,7 +43,7 @@ public sealed class CalmModeTests(ITestOutputHelper output)
     {
         long normalParticles = 0, calmParticles = 0, normalSounds = 0, calmSounds = 0;
         var report = new List<string>();
-        foreach (var scene in (string[])[SceneNames.Village, .. GameEngine.Games.MiniGames.Rotation])
+        foreach (var scene in (string[])[SceneNames.Village, .. GameEngine.Scenes.MiniGames.Rotation])
         {
             var normal = Run(scene, calm: false);
             var quiet = Run(scene, calm: true);

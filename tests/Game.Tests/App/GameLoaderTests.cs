@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Scenes;
 using GameEngine;
 using Lantern.Platform;
 using Lantern.Platform.Storage;

@@ -1,3 +1,4 @@
+using GameEngine.UISystem;
 using GameEngine;
 using Lantern.Platform;
 using Lantern.Platform.Ads;

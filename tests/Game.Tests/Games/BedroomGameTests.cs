@@ -1,5 +1,5 @@
 using GameEngine.Games.Bedroom;
-using GameEngine.Games.Gifts.States;
+using GameEngine.Games.Gifts;
 using GameEngine.Sounds;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;

@@ -1,6 +1,6 @@
 using GameEngine.Characters;
 using GameEngine.Games.Bedroom;
-using GameEngine.Games.Gifts.States;
+using GameEngine.Games.Gifts;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 

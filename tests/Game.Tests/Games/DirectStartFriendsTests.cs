@@ -1,3 +1,4 @@
+using GameEngine.Scenes;
 using GameEngine;
 using GameEngine.Characters;
 using GameEngine.Games;

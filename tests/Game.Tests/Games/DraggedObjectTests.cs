@@ -1,6 +1,6 @@
 using System.Numerics;
 using GameEngine.Common;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Sound;
 
@@ -148,7 +148,7 @@ public sealed class DraggedObjectTests : IDisposable
         {
             Grab(toy, Vector2.One);
             toy.StopDrag();
-            Assert.Equal(["Change state GameEngine.Games.DragDrop.IdleDraggedObjectState"], log.Lines.Select(l => l.Line).Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)));
+            Assert.Equal(["Change state GameEngine.Games.IdleDraggedObjectState"], log.Lines.Select(l => l.Line).Where(l => l.StartsWith("Change state ", StringComparison.Ordinal)));
         }
     }
 

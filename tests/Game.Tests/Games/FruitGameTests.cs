@@ -1,7 +1,6 @@
 using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Games.Fruit;
-using GameEngine.Games.Fruit.States;
 using GameEngine.Sounds;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
@@ -150,7 +149,7 @@ public sealed class FruitGameTests : IDisposable
     {
         Open();
         var fruit = CutNext();
-        var watcher = fruit.GetComponent<GameEngine.Games.DragDrop.OutDragObject>()!;
+        var watcher = fruit.GetComponent<GameEngine.Games.OutDragObject>()!;
         fruit.OnHide(watcher);
         Assert.Equal(CharacterEmotions.Happy, First.LastEmotion);
         Assert.True(_fruits[0].ishappy);

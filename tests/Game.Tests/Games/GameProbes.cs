@@ -1,7 +1,6 @@
 using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Games;
-using GameEngine.Games.DragDrop;
 using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Games;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using GameEngine.Games.Gifts;
-using GameEngine.Games.Gifts.States;
-using GameEngine.Games.Gifts.Toys;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 using LanternLane.Game.Tests.Sound;
@@ -37,7 +35,7 @@ public sealed class GiftTimelineTests : IDisposable
     private DropGiftGameState Drop => (DropGiftGameState)_states.DropGift;
 
     // This scene's toy out of the box (the game's own pointer to it is per thread and outlives a test).
-    private GameEngine.Games.DragDrop.DraggedObject? Toy => ((OpenGiftGameState)_states.OpenGift).toys.FirstOrDefault(t => t.GameObject.ActiveSelf);
+    private GameEngine.Games.DraggedObject? Toy => ((OpenGiftGameState)_states.OpenGift).toys.FirstOrDefault(t => t.GameObject.ActiveSelf);
 
     /// <summary>Steps until every event has happened, noting the game time of each one's first frame, from now.</summary>
     private Dictionary<string, float> Timeline(int frames, params (string Name, Func<bool> Happened)[] events)
@@ -94,7 +92,7 @@ public sealed class GiftTimelineTests : IDisposable
     }
 
     /// <summary>Picks the thing up where it is, carries it by the offset over some frames and lets it go.</summary>
-    private void Let(GameEngine.Games.DragDrop.DraggedObject thing, Vector2 by, int frames = 2)
+    private void Let(GameEngine.Games.DraggedObject thing, Vector2 by, int frames = 2)
     {
         var at = new Vector2(thing.Transform.Position.X, thing.Transform.Position.Y);
         var steps = new List<(int, string, Vector2?)> { (1, "down", at) };

@@ -1,8 +1,6 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Games.Gifts;
-using GameEngine.Games.Gifts.States;
-using GameEngine.Games.Gifts.Toys;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameEngine.Games.Gifts.Toys;
+using GameEngine.Games.Gifts;
 using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Games;

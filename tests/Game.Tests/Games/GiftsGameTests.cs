@@ -1,9 +1,7 @@
 using System.Numerics;
 using GameEngine.Characters;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Games.Gifts;
-using GameEngine.Games.Gifts.States;
-using GameEngine.Games.Gifts.Toys;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 

@@ -79,7 +79,7 @@ public sealed class GrabWhereDrawnTests
     private static int PickMask(GameHost host)
     {
         foreach (var root in host.Scenes.ActiveScene.RootObjects)
-            if (root.GetComponentInChildren<GameEngine.Access.ITouchLayers>() is { } layers) return layers.PickMask;
+            if (root.GetComponentInChildren<GameEngine.ITouchLayers>() is { } layers) return layers.PickMask;
         throw new InvalidOperationException("no game");
     }
 

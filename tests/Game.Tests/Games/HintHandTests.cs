@@ -3,7 +3,7 @@ using GameEngine;
 using GameEngine.Characters;
 using GameEngine.Games;
 using GameEngine.Games.Bedroom;
-using GameEngine.Games.Gifts.States;
+using GameEngine.Games.Gifts;
 using GameEngine.Scenes;
 using LanternLane.Game.Tests.Characters;
 using Lantern.Platform;

@@ -1,6 +1,8 @@
+using GameEngine.Games;
+using GameEngine.Scenes;
+using GameEngine.UISystem;
 using GameEngine;
 using GameEngine.Characters;
-using GameEngine.Games;
 using GameEngine.Games.Gifts;
 using LanternLane.Game.Tests.Characters;
 using Lantern.Platform;

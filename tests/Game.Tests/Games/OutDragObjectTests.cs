@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using Lantern.Platform;
 
 namespace LanternLane.Game.Tests.Games;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using GameEngine.Scenes;
 using GameEngine;
 using GameEngine.Games;
 using LanternLane.Game.Tests.Characters;

@@ -1,3 +1,4 @@
+using GameEngine.Scenes;
 using GameEngine;
 using LanternLane.Game.Tests.Characters;
 using Lantern.Platform;

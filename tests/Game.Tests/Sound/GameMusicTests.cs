@@ -1,3 +1,4 @@
+using GameEngine.Scenes;
 using GameEngine;
 using GameEngine.Sounds;
 using LanternLane.Game.Tests.Characters;
@@ -71,7 +72,7 @@ public sealed class GameMusicTests : IDisposable
     [Fact]
     public void Every_game_of_the_rotation_asks_for_the_games_loop_and_the_village_for_its_own()
     {
-        foreach (var scene in GameEngine.Games.MiniGames.Rotation)
+        foreach (var scene in GameEngine.Scenes.MiniGames.Rotation)
             Assert.Equal(GameMusic.GamesLoop, _t.Host.Scenes.GetDefinition(scene).Music);
         Assert.Equal(GameMusic.VillageLoop, _t.Host.Scenes.GetDefinition(SceneNames.Village).Music);
         Assert.Equal(GameMusic.VillageLoop, _t.Host.Scenes.GetDefinition(SceneNames.Intro).Music);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Games.Train;
-using GameEngine.Games.Train.States;
 using LanternLane.Game.Tests.Games;
 
 namespace LanternLane.Game.Tests.Train;

@@ -2,43 +2,14 @@ using System.Numerics;
 using GameEngine.Characters;
 using GameEngine.Games;
 using GameEngine.Games.Train;
-using GameEngine.Games.Train.States;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 using LanternLane.Game.Tests.Games;
 
 namespace LanternLane.Game.Tests.Train;
 
-public sealed class TrainGameTests : IDisposable
+public sealed class TrainGameTests : TrainSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly TrainGame _game;
-
-    public TrainGameTests()
-    {
-        CharacterFixture.UseRigs(_t);
-        var builder = new TrainSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step(2);
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<TrainGame>()!;
-        // The first car rolls in and stops.
-        Assert.True(_t.StepUntil(() => Car(1).GetState() == TrainToyState.Stay && Car(1).GameObject.ActiveSelf));
-    }
-
-    public void Dispose() => _t.Dispose();
-
-    // Through the steps, which hold them while they wait inactive.
-    private LocoController Loco => _game.States.OfType<LocoGameState>().Single().loco;
-
-    private CarController Car(int n) => _game.States.OfType<CarGameState>().ElementAt(n - 1).car;
-
-    private TrainItemToyController Toy(int n) => (TrainItemToyController)_game.States.OfType<ItemsGameState>().SelectMany(s => s.items).ElementAt(n - 1);
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 At(TrainToyController o) => Flat(o.Transform.Position);
-
     /// <summary>Presses, slides the finger in a straight line over some frames and holds it there; returns the finger's end.</summary>
     private Vector2 Hold(Vector2 from, Vector2 to, int frames = 20)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameEngine.Games.Train;
-using GameEngine.Games.Train.States;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 using LanternLane.Game.Tests.Games;
@@ -8,36 +7,16 @@ using LanternLane.Game.Tests.Games;
 namespace LanternLane.Game.Tests.Train;
 
 /// <summary>Loaded toys stay where they can be seen; a toy let go anywhere ends in a car or on the grass.</summary>
-public sealed class TrainToyPlacesTests : IDisposable
+public sealed class TrainToyPlacesTests : TrainSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly TrainGame _game;
-
     public TrainToyPlacesTests()
     {
-        CharacterFixture.UseRigs(_t);
-        var builder = new TrainSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step(2);
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<TrainGame>()!;
-        Assert.True(_t.StepUntil(() => Car(1).GetState() == TrainToyState.Stay && Car(1).GameObject.ActiveSelf));
         // The first car to the engine, so the first toys fly in.
         var from = At(Car(1));
         Drag(from, from + new Vector2(6f, 0));
         Assert.True(_t.StepUntil(() => Loco.GetState() == TrainToyState.Stay));
         Assert.True(_t.StepUntil(() => Toy(2).Body.Simulated && Toy(2).GetState() == TrainToyState.Stay));
     }
-
-    public void Dispose() => _t.Dispose();
-
-    private LocoController Loco => _game.States.OfType<LocoGameState>().Single().loco;
-
-    private CarController Car(int n) => _game.States.OfType<CarGameState>().ElementAt(n - 1).car;
-
-    private TrainItemToyController Toy(int n) => (TrainItemToyController)_game.States.OfType<ItemsGameState>().SelectMany(s => s.items).ElementAt(n - 1);
-
-    private static Vector2 At(TrainToyController o) => new(o.Transform.Position.X, o.Transform.Position.Y);
 
     private void Drag(Vector2 from, Vector2 to, int frames = 20, int hold = 0)
     {

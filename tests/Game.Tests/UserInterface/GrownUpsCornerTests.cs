@@ -178,7 +178,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         var presses = 0;
         _t.Load("Game", _ =>
         {
-            var home = GameEngine.Scenes.SceneUi.Button("HomeButton", _t.Host.Assets.GetSprite("ui/home_button"), new(0, 1), new(130, 130), default, () => presses++);
+            var home = SceneUi.Button("HomeButton", _t.Host.Assets.GetSprite("ui/home_button"), new(0, 1), new(130, 130), default, () => presses++);
             SceneBackKey.ReturnThrough(home);
         });
 

@@ -4,7 +4,6 @@ using GameEngine.UISystem;
 using Lantern.Platform;
 using Lantern.Platform.Storage;
 using LanternLane.Game.Tests.Database;
-using Xunit.Abstractions;
 
 namespace LanternLane.Game.Tests.UserInterface;
 

@@ -39,7 +39,7 @@ public class HttpFormRequesterTests
             "login",
             fields ?? SomeFields,
             r => (answered, record) = (true, r),
-            e => error = e).WaitAsync(Bound);
+            e => error = e, TestContext.Current.CancellationToken).WaitAsync(Bound, TestContext.Current.CancellationToken);
         return new Outcome(answered, record, error, [.. forwarded]);
     }
 
@@ -175,12 +175,12 @@ public class HttpFormRequesterTests
 
         var first = Send("first");
         var second = Send("second");
-        await bothArrived.Task.WaitAsync(Bound);
+        await bothArrived.Task.WaitAsync(Bound, TestContext.Current.CancellationToken);
         requester.CancelAllRequests();
-        await Task.WhenAll(first, second).WaitAsync(Bound);
+        await Task.WhenAll(first, second).WaitAsync(Bound, TestContext.Current.CancellationToken);
         Assert.Empty(calls);
 
-        await Send("late").WaitAsync(Bound);
+        await Send("late").WaitAsync(Bound, TestContext.Current.CancellationToken);
         Assert.Equal(["late answered"], calls);
     }
 
@@ -197,9 +197,9 @@ public class HttpFormRequesterTests
         var calls = new ConcurrentQueue<string>();
 
         var slow = requester.RequestResponse<TestAnswer>("slow", [new("which", "slow")], _ => calls.Enqueue("slow"), _ => calls.Enqueue("slow failed"), cancel.Token);
-        await requester.RequestResponse<TestAnswer>("quick", [new("which", "quick")], _ => calls.Enqueue("quick"), _ => calls.Enqueue("quick failed")).WaitAsync(Bound);
+        await requester.RequestResponse<TestAnswer>("quick", [new("which", "quick")], _ => calls.Enqueue("quick"), _ => calls.Enqueue("quick failed"), TestContext.Current.CancellationToken).WaitAsync(Bound, TestContext.Current.CancellationToken);
         await cancel.CancelAsync();
-        await slow.WaitAsync(Bound);
+        await slow.WaitAsync(Bound, TestContext.Current.CancellationToken);
         Assert.Equal(["quick"], calls);
     }
 
@@ -242,7 +242,7 @@ public class HttpFormRequesterTests
         {
             using var requester = new HttpFormRequester(new HttpRequestSettings { ServerAdress = address });
             string? error = null;
-            await requester.RequestResponse<TestAnswer>("x", SomeFields, _ => Assert.Fail("answered"), e => error = e).WaitAsync(Bound);
+            await requester.RequestResponse<TestAnswer>("x", SomeFields, _ => Assert.Fail("answered"), e => error = e, TestContext.Current.CancellationToken).WaitAsync(Bound, TestContext.Current.CancellationToken);
             Assert.Equal("Respounce is null", error);
         }
     }

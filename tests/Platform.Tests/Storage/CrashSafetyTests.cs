@@ -15,7 +15,7 @@ public sealed class CrashSafetyTests : IDisposable
     {
         using (var probe = StartProbe(_dir.Database))
         {
-            var line = await probe.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var line = await probe.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken).AsTask().WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
             try
             {
                 Assert.Equal("saved", line);
@@ -23,7 +23,7 @@ public sealed class CrashSafetyTests : IDisposable
             finally
             {
                 probe.Kill();
-                await probe.WaitForExitAsync();
+                await probe.WaitForExitAsync(TestContext.Current.CancellationToken);
             }
 
             Assert.NotEqual(0, probe.ExitCode);

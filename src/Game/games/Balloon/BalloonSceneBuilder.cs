@@ -1,6 +1,6 @@
 using System.Numerics;
 using GameEngine.Common;
-using GameEngine.Scenes;
+using GameEngine.Games;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Balloon;

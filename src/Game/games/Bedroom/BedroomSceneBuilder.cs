@@ -1,6 +1,6 @@
 using System.Numerics;
-using GameEngine.Games.Gifts.States;
-using GameEngine.Scenes;
+using GameEngine.Games;
+using GameEngine.Games.Gifts;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Bedroom;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using GameEngine.Common;
-using GameEngine.Games.Burger.States;
-using GameEngine.Games.DragDrop;
-using GameEngine.Scenes;
+using GameEngine.Games.Burger;
+using GameEngine.Games;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Burger;

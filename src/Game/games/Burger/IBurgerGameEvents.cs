@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 
 namespace GameEngine.Games.Burger;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameEngine.Games;
 
 namespace GameEngine.Games.Flowers;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameEngine.Games.Fruit.States;
+using GameEngine.Games.Fruit;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Fruit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GameEngine.Characters;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
 using Lantern.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
-using GameEngine.Games.Fruit.States;
-using GameEngine.Scenes;
+using GameEngine.Games;
+using GameEngine.Games.Fruit;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Fruit;

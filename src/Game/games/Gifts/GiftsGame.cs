@@ -1,4 +1,4 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Gifts;

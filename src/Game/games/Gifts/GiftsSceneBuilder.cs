@@ -1,9 +1,7 @@
 using System.Numerics;
 using GameEngine.Common;
-using GameEngine.Games.DragDrop;
-using GameEngine.Games.Gifts.States;
-using GameEngine.Games.Gifts.Toys;
-using GameEngine.Scenes;
+using GameEngine.Games;
+using GameEngine.Games.Gifts;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Gifts;

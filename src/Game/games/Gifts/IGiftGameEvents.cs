@@ -1,4 +1,4 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 
 namespace GameEngine.Games.Gifts;
 

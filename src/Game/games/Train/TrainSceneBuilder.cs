@@ -1,8 +1,7 @@
 using System.Numerics;
 using GameEngine.Common;
-using GameEngine.Games.DragDrop;
-using GameEngine.Games.Train.States;
-using GameEngine.Scenes;
+using GameEngine.Games;
+using GameEngine.Games.Train;
 using Lantern.Platform;
 
 namespace GameEngine.Games.Train;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GameEngine.Common;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
 using Lantern.Platform;
 

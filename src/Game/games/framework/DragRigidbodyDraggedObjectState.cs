@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>
 /// Held by driving the body toward the finger at constant speed, snapping on when close. Nothing happens

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantern.Platform;
 
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>
 /// Held by placing the object under the finger, the grabbed spot staying under it; the body is kinematic

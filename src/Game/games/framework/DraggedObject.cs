@@ -4,7 +4,7 @@ using GameEngine.Common;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>
 /// Something a child can pick up and move. It reads no input: the game finds it under the touch and,

@@ -1,4 +1,4 @@
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>How a held object follows the finger.</summary>
 public enum DraggedType

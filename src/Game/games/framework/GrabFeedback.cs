@@ -2,7 +2,7 @@ using GameEngine.Common;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>
 /// What a thing under the finger shows and sounds when it is grabbed and let go, the same for every

@@ -161,7 +161,7 @@ public sealed class HintHand : Behaviour
         var holder = new GameObject("Hint");
         var hint = holder.AddComponent<HintHand>();
         hint.Gesture = gesture;
-        hint.Hand = GameEngine.Scenes.WorldSprite.Create(HandName, assets.GetSprite(Art), Order, default, holder.Transform);
+        hint.Hand = WorldSprite.Create(HandName, assets.GetSprite(Art), Order, default, holder.Transform);
         hint.Hand.GameObject.SetActive(false);
         return hint;
     }

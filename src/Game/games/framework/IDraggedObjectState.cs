@@ -1,4 +1,4 @@
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>
 /// One state of a draggable object. <see cref="DraggedObject.SetState"/> is the only way in or out, so

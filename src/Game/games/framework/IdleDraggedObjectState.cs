@@ -1,4 +1,4 @@
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>At rest: physics alone moves the object.</summary>
 public sealed class IdleDraggedObjectState : IDraggedObjectState

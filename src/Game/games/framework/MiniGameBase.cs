@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameEngine.Access;
 using GameEngine.Characters;
+using GameEngine.Games;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Games;

@@ -1,6 +1,6 @@
 using Lantern.Platform;
 
-namespace GameEngine.Games.DragDrop;
+namespace GameEngine.Games;
 
 /// <summary>
 /// Watches its object leave the view: once it has stayed out of every camera's view for

@@ -2,7 +2,7 @@ using GameEngine.Characters;
 using GameEngine.Games.Bedroom;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.States;
+namespace GameEngine.Games.Bedroom;
 
 /// <summary>
 /// Watches the room: a sounding clock or radio or a lit lamp wakes both friends; in a quiet room each

@@ -1,9 +1,9 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Burger.States;
+namespace GameEngine.Games.Burger;
 
 /// <summary>
 /// The child stacks the pieces from the bowls on the plate. A piece let go over the plate that fits next

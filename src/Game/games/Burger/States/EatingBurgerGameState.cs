@@ -1,10 +1,11 @@
 using System.Numerics;
 using GameEngine.Characters;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
+using GameEngine.UISystem;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Burger.States;
+namespace GameEngine.Games.Burger;
 
 /// <summary>
 /// The finished burger waits on the plate. Let go over a friend, it goes to that friend's mouth and is eaten

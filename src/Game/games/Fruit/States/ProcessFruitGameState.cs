@@ -1,5 +1,5 @@
 
-namespace GameEngine.Games.Fruit.States;
+namespace GameEngine.Games.Fruit;
 
 /// <summary>Shoots a fruit from a random basket every <see cref="_launchTime"/> seconds, the first at once.</summary>
 public sealed class ProcessFruitGameState : GameState

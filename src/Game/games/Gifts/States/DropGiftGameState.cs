@@ -1,9 +1,9 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.States;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>The gift box, in a newly picked wrapping, drops onto the table while both friends cheer.</summary>
 public sealed class DropGiftGameState : GameState

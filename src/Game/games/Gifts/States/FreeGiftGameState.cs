@@ -1,11 +1,11 @@
 using System.Numerics;
 using GameEngine.Characters;
-using GameEngine.Games.DragDrop;
-using GameEngine.Games.Gifts.Toys;
+using GameEngine.Games;
+using GameEngine.Games.Gifts;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.States;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>
 /// The child plays with the toy: food let go over a friend is eaten, and the cycle moves on 1.5 s after

@@ -1,10 +1,10 @@
 using System.Numerics;
 using GameEngine.Characters;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.States;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>
 /// The child lets go of the gift: it slides to the nearer side, the friend there opens it while the other

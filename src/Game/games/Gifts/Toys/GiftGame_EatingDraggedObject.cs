@@ -1,6 +1,6 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>Food: let go over a friend, it is eaten. The kind alone says so.</summary>
 public sealed class GiftGame_EatingDraggedObject : DraggedObject

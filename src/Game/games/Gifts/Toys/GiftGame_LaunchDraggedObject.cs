@@ -1,8 +1,8 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>A toy that shoots straight up wherever it is let go, through everything, until it comes out of a gift again.</summary>
 public class GiftGame_LaunchDraggedObject : DraggedObject

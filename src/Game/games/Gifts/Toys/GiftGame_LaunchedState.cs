@@ -1,8 +1,8 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>Flying: pushed up every step, with no collider, so nothing stops it and nobody can catch it.</summary>
 public sealed class GiftGame_LaunchedState(Vector2 force) : IDraggedObjectState

@@ -1,6 +1,6 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>Held: driven toward the finger as a body-following toy is, wheels turning; let go, it rolls on.</summary>
 public sealed class GiftGame_MovedDragState(int groundLayer, float wheelPoint) : GiftGame_MovedState(groundLayer, wheelPoint)

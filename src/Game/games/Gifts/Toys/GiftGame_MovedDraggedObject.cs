@@ -1,7 +1,7 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>A toy on wheels: held it is driven like any body-following toy, and its wheels turn only while it touches the ground.</summary>
 public sealed class GiftGame_MovedDraggedObject : DraggedObject

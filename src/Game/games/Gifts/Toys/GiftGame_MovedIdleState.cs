@@ -1,6 +1,6 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>At rest or rolling: physics moves the body and the wheels follow it.</summary>
 public sealed class GiftGame_MovedIdleState(int groundLayer, float wheelPoint) : GiftGame_MovedState(groundLayer, wheelPoint)

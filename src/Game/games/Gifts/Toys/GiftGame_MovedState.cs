@@ -1,7 +1,7 @@
 using System.Numerics;
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 
-namespace GameEngine.Games.Gifts.Toys;
+namespace GameEngine.Games.Gifts;
 
 /// <summary>
 /// What both states of the wheeled toy share: on the ground, the wheels turn by the x distance since the

@@ -1,4 +1,4 @@
-namespace GameEngine.Games.Train.States;
+namespace GameEngine.Games.Train;
 
 /// <summary>Brings one car onto the track and waits until the child has coupled it; then the train moves up.</summary>
 public sealed class CarGameState : GameState

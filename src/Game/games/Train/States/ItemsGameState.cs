@@ -1,8 +1,8 @@
-using GameEngine.Games.DragDrop;
+using GameEngine.Games;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine.Games.Train.States;
+namespace GameEngine.Games.Train;
 
 /// <summary>
 /// Flies a set of toys in along their paths, one after another, and waits until each is loaded into a car.

@@ -1,6 +1,6 @@
 using Lantern.Platform;
 
-namespace GameEngine.Games.Train.States;
+namespace GameEngine.Games.Train;
 
 /// <summary>The loaded train drives off to the right; when it has gone (or the child caught it) it is put away.</summary>
 public sealed class LocoGameState : GameState

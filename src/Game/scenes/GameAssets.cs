@@ -3,7 +3,7 @@ using GameEngine.Scenes;
 using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.Scenes;
 
 /// <summary>
 /// Every picture, rig and sound the game refers to, checked at start-up the same way: a missing or

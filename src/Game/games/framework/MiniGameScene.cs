@@ -1,3 +1,4 @@
+using GameEngine.UISystem;
 using Lantern.Platform;
 
 namespace GameEngine.Games;

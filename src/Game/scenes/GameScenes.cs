@@ -1,19 +1,19 @@
 using GameEngine.Scenes;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.Scenes;
 
 /// <summary>Every scene the executable can start or load, by name, and what lives across them.</summary>
 public static class GameScenes
 {
-    public const string First = IntroScene.SceneName;
+    public const string First = SceneNames.Intro;
 
     /// <summary>Every scene's definition, in registration order.</summary>
     public static IEnumerable<SceneDefinition> Definitions() =>
     [
         new IntroSceneBuilder(),
         new VillageSceneBuilder(),
-        .. Games.MiniGames.All.Select(g => g.Builder),
+        .. MiniGames.All.Select(g => g.Builder),
         new SandboxScene(),
         new CharactersSceneBuilder(),
         new GameEngine.Sounds.SoundCheckScene(),

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameEngine.Characters;
-using GameEngine.Scenes;
 using GameEngine.UISystem;
 using Lantern.Platform;
 

@@ -42,7 +42,7 @@ public sealed class GameLoader : Behaviour
         GameScenes.Shuffle();
         lastScene = Scenes.ActiveScene.Name;
         // The intro never shows the load screen and its pictures are the start's peak: draw this one after it.
-        if (lastScene != IntroScene.SceneName) PrepareLoadScreen();
+        if (lastScene != SceneNames.Intro) PrepareLoadScreen();
         Analytics.LogEvent(Scenes.ActiveScene.Name, "Time", GameRandom.Range(100, 200));
     }
 
@@ -105,7 +105,7 @@ public sealed class GameLoader : Behaviour
         // The music went down under the load screen and comes back up as it slides away.
         Host.Audio.Music.FadeIn(SlideSeconds);
         PrepareLoadScreen();
-        if (lastScene != IntroScene.SceneName)
+        if (lastScene != SceneNames.Intro)
         {
             ShowLoadScreen();
             LoadScreen.AnchoredPosition = Covering;

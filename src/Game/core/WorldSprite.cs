@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantern.Platform;
 
-namespace GameEngine.Scenes;
+namespace GameEngine;
 
 /// <summary>The one way scenes put a picture into the world.</summary>
 public static class WorldSprite

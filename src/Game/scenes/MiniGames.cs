@@ -8,11 +8,11 @@ using GameEngine.Games.Gifts;
 using GameEngine.Games.Train;
 using Lantern.Platform;
 
-namespace GameEngine.Games;
+namespace GameEngine.Scenes;
 
 /// <summary>
 /// The one list of mini-games. Registration and the doors' rotation both come from it, so a new game is
-/// one row here and one folder under games/.
+/// one row here, its name in `SceneNames.MiniGames`, and one folder under games/.
 /// </summary>
 public static class MiniGames
 {
@@ -31,7 +31,7 @@ public static class MiniGames
     /// <summary>The scene names a door may lead to, in table order (the loader shuffles them).</summary>
     public static string[] Rotation => [.. All.Where(g => g.InRotation).Select(g => g.Scene)];
 
-    public static bool IsMiniGame(string scene) => All.Any(g => g.Scene == scene);
+    public static bool IsMiniGame(string scene) => SceneNames.IsMiniGame(scene);
 
     public static void RegisterAll(SceneManager scenes)
     {

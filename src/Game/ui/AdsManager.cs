@@ -1,7 +1,7 @@
 using Lantern.Platform;
 using Lantern.Platform.Ads;
 
-namespace GameEngine;
+namespace GameEngine.UISystem;
 
 /// <summary>Initialises the banner service once the first scene starts.</summary>
 public sealed class AdsManager : Behaviour

@@ -1,7 +1,6 @@
-using GameEngine.Sounds;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.Sounds;
 
 /// <summary>
 /// Calm mode, for children who find the game too busy: fewer particles, decoration that moves more slowly,

@@ -1,4 +1,4 @@
-namespace GameEngine.Access;
+namespace GameEngine;
 
 /// <summary>The layers a scene's touch picks things on, and the layers of the places a held thing is meant to go.</summary>
 public interface ITouchLayers

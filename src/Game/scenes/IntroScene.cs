@@ -2,7 +2,7 @@ using System.Numerics;
 using GameEngine.UISystem;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.Scenes;
 
 /// <summary>The first screen: play goes to the village through a row of filling lanterns; a link (behind the grown-ups' gate) and exit (asked first) for grown-ups.</summary>
 public sealed class IntroScene : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantern.Platform;
 
-namespace GameEngine.Scenes;
+namespace GameEngine;
 
 /// <summary>Small builders for the UI pieces scenes are made of.</summary>
 public static class SceneUi

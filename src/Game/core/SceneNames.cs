@@ -15,6 +15,11 @@ public static class SceneNames
     public const string Train = "Train";
     public const string Burger = "Burger";
 
+    /// <summary>The eight games, in the catalogue's order, for the rooms below the games that only ask a name (MiniGames.All must agree).</summary>
+    public static readonly IReadOnlyList<string> MiniGames = [Gifts, Fruit, Bedroom, Balloon, Flowers, Bathroom, Train, Burger];
+
+    public static bool IsMiniGame(string scene) => MiniGames.Contains(scene);
+
     public const string Sandbox = "Sandbox";
     public const string Characters = "Characters";
     public const string SoundCheck = "SoundCheck";

@@ -2,7 +2,7 @@ using System.Numerics;
 using GameEngine.Characters;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.Scenes;
 
 /// <summary>
 /// The five friends peek from the intro's windows once their pictures are ready (prepared in the

@@ -1,9 +1,8 @@
 using System.Globalization;
 using GameEngine.DataBase.Prefs;
-using GameEngine.UISystem;
 using Lantern.Platform;
 
-namespace GameEngine;
+namespace GameEngine.UISystem;
 
 /// <summary>
 /// Counts today's play against the grown-ups' daily limit. It counts game time, frame by frame, so time the

@@ -2,7 +2,7 @@ using Lantern.Platform;
 using Lantern.Platform.Ads;
 using Lantern.Platform.Storage;
 
-namespace GameEngine;
+namespace GameEngine.UISystem;
 
 /// <summary>
 /// The village's banner (shown at start, removed at a door), and in game scenes the count of frames
@@ -30,7 +30,7 @@ public sealed class ShowAds : Behaviour
         MobileAds.Initialize(() => { });
         if (!vilage) scene = Scenes.ActiveScene;
         // The grown-ups can switch the banner off; it then stays off in every later visit too.
-        else if (GameEngine.UISystem.GrownUpSettings.BannerShown) ShowBanner();
+        else if (GrownUpSettings.BannerShown) ShowBanner();
     }
 
     protected override void OnUpdate() => timer++;
