@@ -1,7 +1,6 @@
 using System.Numerics;
 using GameEngine;
 using GameEngine.Games.Burger;
-using GameEngine.Games.Burger.States;
 using Lantern.Platform;
 using Lantern.Platform.Storage;
 using LanternLane.Game.Tests.Characters;

@@ -1,5 +1,4 @@
 using GameEngine.Games.Bedroom;
-using GameEngine.Games.Gifts.States;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameEngine.Games.Fruit;
-using GameEngine.Games.Fruit.States;
 using Lantern.Platform;
 using LanternLane.Game.Tests.Characters;
 
