@@ -1,3 +1,4 @@
+using GameEngine.Characters;
 using LanternLane.Game.Tests.Database;
 
 namespace LanternLane.Game.Tests.Flowers;
@@ -6,7 +7,7 @@ namespace LanternLane.Game.Tests.Flowers;
 public sealed class FlowerBloomReturnTests
 {
     [Fact]
-    public void After_the_full_bloom_the_village_slides_in_five_seconds_later()
+    public void After_the_full_bloom_both_friends_smile_and_the_village_slides_in_five_seconds_later()
     {
         using var bed = new FlowerBed();
         bed.GrabCan();
@@ -14,6 +15,8 @@ public sealed class FlowerBloomReturnTests
         while (!bed.Game.complete && watered++ < 4 * 100) bed.SpoutTo(0);
         Assert.True(bed.Game.complete);
         var bloomed = bed.T.Host.Time.Time;
+        // They wave with a smile, and keep it.
+        Assert.Equal((CharacterEmotions.Happy, CharacterEmotions.Happy), (bed.First.LastEmotion, bed.Second.LastEmotion));
         bed.SpoutTo(6f);
         bed.Release();
 

@@ -94,4 +94,13 @@ public sealed class BedroomSleepersTests : IDisposable
         var expected = from / ProcessBadroomGameState.DeepestShade * 0.3f * 60f;
         Assert.InRange(frames, expected - 1.5f, expected + 1.5f);
     }
+
+    [Fact]
+    public void When_the_quiet_time_is_over_a_sleeper_gets_up_and_both_stand_idle()
+    {
+        _room._firstBlanket.Activated = true;
+        _room._secondBlanket.Activated = true;
+        Assert.True(_t.StepUntil(() => _game.State == _game.stateContainer.EndGame, 60 * 8));
+        Assert.True(Playing(_game.First, "Idle") && Playing(_game.Second, "Idle"));
+    }
 }
