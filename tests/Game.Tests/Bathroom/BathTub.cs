@@ -14,10 +14,11 @@ internal sealed class BathTub : MiniGameRig
 {
     public const float HappySeconds = 1f;
 
-    public BathTub()
+    /// <param name="tapSeconds">The grab sound's length: short, to see when it may sound again.</param>
+    public BathTub(float tapSeconds = LongClip)
     {
         GameRandom.Seed(5);
-        Open(new BathroomSceneBuilder(), ("happy", HappySeconds, false), ("shower", LongClip, true), ("ui_tap", LongClip, false));
+        Open(new BathroomSceneBuilder(), ("happy", HappySeconds, false), ("shower", LongClip, true), ("ui_tap", tapSeconds, false));
         Game = T.Host.Scenes.FindObject("Game")!.GetComponent<BathroomGame>()!;
     }
 
