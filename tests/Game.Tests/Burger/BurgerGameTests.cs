@@ -12,47 +12,11 @@ namespace LanternLane.Game.Tests.Burger;
 
 // Shares the static analytics and preference stores, so it runs alone.
 [Collection(SavedValuesCollection.Name)]
-public sealed class BurgerGameTests : IDisposable
+public sealed class BurgerGameTests : BurgerSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly AnalyticsLog _analytics = new();
-    private readonly BurgerGame _game;
-    private readonly BuildBurgerGameState _build;
-    private readonly EatingBurgerGameState _eating;
     private readonly int _eventsBefore;
 
-    public BurgerGameTests()
-    {
-        GameRandom.Seed(3);
-        CharacterFixture.UseRigs(_t);
-        Analytics.Use(_analytics);
-        Prefs.Use(null);
-        _t.Register(SceneNames.Village, _ => new GameObject("MainCamera").AddComponent<Camera>());
-        _t.Host.Scenes.BuildPersistent(() =>
-        {
-            var root = new GameObject("GameLoader");
-            var screen = new GameObject("LoadScreen", root.Transform).AddComponent<RectTransform>();
-            screen.Stretch();
-            root.AddComponent<GameLoader>().LoadScreen = screen;
-        });
-        var builder = new BurgerSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<BurgerGame>()!;
-        _build = (BuildBurgerGameState)_game.stateContainer.BuildBurger;
-        _eating = (EatingBurgerGameState)_game.stateContainer.EatingBurger;
-        // The friends' first idle cross-fades in; an animator takes no new trigger until it has.
-        _t.Step(30);
-        _eventsBefore = _analytics.ReadAll().Count;
-    }
-
-    public void Dispose()
-    {
-        Analytics.Use(null);
-        _t.Dispose();
-        _analytics.Dispose();
-    }
+    public BurgerGameTests() => _eventsBefore = _analytics.ReadAll().Count;
 
     // Read from this scene's roots: other tests' games may be starting meanwhile and set the game's statics.
     private Character First => _game.FirstCharacterRoot.GameObject.GetComponentInChildren<Character>()!;

@@ -12,50 +12,17 @@ namespace LanternLane.Game.Tests.Burger;
 
 /// <summary>The burger from the last piece to the last bite, second by second, with what is heard on the way.</summary>
 [Collection(SavedValuesCollection.Name)]
-public sealed class BurgerTimelineTests : IDisposable
+public sealed class BurgerTimelineTests : BurgerSceneTests
 {
     private static readonly Vector2 OnPlate = new(0f, 0.2f);
 
     private static readonly IngredientKind[] Order =
         [IngredientKind.BottomBun, IngredientKind.Tomato, IngredientKind.Patty, IngredientKind.Salad, IngredientKind.Cheese, IngredientKind.TopBun];
 
-    private readonly TestHost _t = new();
-    private readonly AnalyticsLog _analytics = new();
-    private readonly SoundEar _ear;
-    private readonly BurgerGame _game;
-    private readonly BuildBurgerGameState _build;
-    private readonly EatingBurgerGameState _eating;
+    private SoundEar _ear => _listener!;
 
-    public BurgerTimelineTests()
+    public BurgerTimelineTests() : base(listen: true)
     {
-        GameRandom.Seed(3);
-        CharacterFixture.UseRigs(_t);
-        Analytics.Use(_analytics);
-        Prefs.Use(null);
-        _ear = new SoundEar(_t);
-        _t.Register(SceneNames.Village, _ => new GameObject("MainCamera").AddComponent<Camera>());
-        _t.Host.Scenes.BuildPersistent(() =>
-        {
-            var root = new GameObject("GameLoader");
-            var screen = new GameObject("LoadScreen", root.Transform).AddComponent<RectTransform>();
-            screen.Stretch();
-            root.AddComponent<GameLoader>().LoadScreen = screen;
-        });
-        var builder = new BurgerSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<BurgerGame>()!;
-        _build = (BuildBurgerGameState)_game.stateContainer.BuildBurger;
-        _eating = (EatingBurgerGameState)_game.stateContainer.EatingBurger;
-        _t.Step(30);
-    }
-
-    public void Dispose()
-    {
-        Analytics.Use(null);
-        _t.Dispose();
-        _analytics.Dispose();
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -7,28 +7,8 @@ using LanternLane.Game.Tests.Characters;
 namespace LanternLane.Game.Tests.Games;
 
 /// <summary>The way to the end of the bedroom shows without words: the room darkens, both friends yawn.</summary>
-public sealed class BedroomQuietTimeTests : IDisposable
+public sealed class BedroomQuietTimeTests : BedroomSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly BedroomGame _game;
-    private readonly ProcessBadroomGameState _room;
-
-    public BedroomQuietTimeTests()
-    {
-        GameRandom.Seed(3);
-        CharacterFixture.UseRigs(_t);
-        var builder = new BedroomSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<BedroomGame>()!;
-        _room = (ProcessBadroomGameState)_game.stateContainer.Process;
-    }
-
-    public void Dispose() => _t.Dispose();
-
-    private float Shade => _t.Host.Scenes.FindObject(BedroomSceneBuilder.ShadeName)!.GetComponent<SpriteRenderer>()!.Color.A;
-
     private void Seconds(float s) => _t.Step((int)MathF.Round(s * 60f));
 
     [Fact]

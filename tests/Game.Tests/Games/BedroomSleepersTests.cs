@@ -5,22 +5,10 @@ using LanternLane.Game.Tests.Characters;
 namespace LanternLane.Game.Tests.Games;
 
 /// <summary>Each friend's sleep by its own blanket, the yawn's length and how fast a disturbance lights the room.</summary>
-public sealed class BedroomSleepersTests : IDisposable
+public sealed class BedroomSleepersTests : BedroomSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly BedroomGame _game;
-    private readonly ProcessBadroomGameState _room;
-
     public BedroomSleepersTests()
     {
-        GameRandom.Seed(3);
-        CharacterFixture.UseRigs(_t);
-        var builder = new BedroomSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<BedroomGame>()!;
-        _room = (ProcessBadroomGameState)_game.stateContainer.Process;
         // The things keep the values the tests give them: their animators are off, and all are at rest.
         foreach (var thing in new[] { _room._clock, _room._radio, _room._lamp, _room._firstBlanket, _room._secondBlanket })
         {
@@ -28,10 +16,6 @@ public sealed class BedroomSleepersTests : IDisposable
             thing.Activated = false;
         }
     }
-
-    public void Dispose() => _t.Dispose();
-
-    private float Shade => _t.Host.Scenes.FindObject(BedroomSceneBuilder.ShadeName)!.GetComponent<SpriteRenderer>()!.Color.A;
 
     private static bool Playing(GameEngine.Characters.Character c, string state) => c.Animator.IsTriggerSet(state) || c.Animator.IsInState(state);
 

@@ -6,26 +6,10 @@ using LanternLane.Game.Tests.Characters;
 namespace LanternLane.Game.Tests.Games;
 
 /// <summary>Cutting made easy for a small child: a still finger in a fruit's path cuts it, and near is enough.</summary>
-public sealed class FruitForSmallHandsTests : IDisposable
+public sealed class FruitForSmallHandsTests : FruitSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly FruitObject[] _fruits;
-    private readonly FruitGun[] _guns;
     private int _cut;
 
-    public FruitForSmallHandsTests()
-    {
-        GameRandom.Seed(5);
-        CharacterFixture.UseRigs(_t);
-        var builder = new FruitSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        _guns = _t.Host.Scenes.FindObject("Process")!.GetComponent<ProcessFruitGameState>()!._guns;
-        _fruits = [.. _guns.SelectMany(g => g._fruits)];
-    }
-
-    public void Dispose() => _t.Dispose();
 
     // A cut shows its halves; each fruit's halves come out once per cut.
     private void StepCounting(int frames)

@@ -5,27 +5,15 @@ using LanternLane.Game.Tests.Characters;
 
 namespace LanternLane.Game.Tests.Games;
 
-public sealed class FruitSweepTests : IDisposable
+public sealed class FruitSweepTests : FruitSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly FruitObject[] _fruits;
-
     public FruitSweepTests()
     {
-        GameRandom.Seed(5);
-        CharacterFixture.UseRigs(_t);
-        var builder = new FruitSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        var process = _t.Host.Scenes.FindObject("Process")!.GetComponent<ProcessFruitGameState>()!;
         // Nothing more is thrown: the test places the fruit itself.
-        process._nextLaunch = float.MaxValue;
-        _fruits = [.. process._guns.SelectMany(g => g._fruits)];
+        _process._nextLaunch = float.MaxValue;
         foreach (var f in _fruits) f.GameObject.SetActive(false);
     }
 
-    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void A_sweep_across_the_screen_in_one_frame_cuts_every_fruit_along_its_way_and_none_beside_it()
