@@ -102,7 +102,7 @@ public static class GameApp
         else
         {
             var window = RaylibBackend.Open("Lantern Lane", options.Width, options.Height, options.Fullscreen,
-                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa, AppId = AppPaths.AppFolder, IconFiles = WindowIcons }, out var windowError);
+                new WindowSettings { Fps = options.Fps, Msaa = options.Msaa, AppId = AppPaths.AppFolder, IconFiles = WindowIcons, Sound = true }, out var windowError);
             if (window is null)
             {
                 Console.Error.WriteLine($"lantern-lane: {windowError}");

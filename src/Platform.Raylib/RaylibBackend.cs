@@ -21,6 +21,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     private bool _focused = true;
     private int _fps;
     private IAudioBackend _audio = new HeadlessAudio();
+    private Task<IAudioBackend>? _audioOpening;
     private readonly QuadBatch _quads;
     private uint _vao, _vbo, _ebo;
 
@@ -49,14 +50,17 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         var named = OperatingSystem.IsLinux() && settings.AppId is not null;
         if (named) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        // The icon's pictures are decoded beside the window's opening.
+        // The icon's pictures are decoded beside the window's opening, and the sound device (its own
+        // connection, to the sound server) is opened there too.
         var icons = Task.Run(() => LoadIcons(settings.IconFiles));
+        var audio = settings.Sound ? Task.Run(RaylibAudio.Open) : null;
         RL.InitWindow(width, height, named ? settings.AppId! : title);
         // A window whose GL context came out empty has no default texture or shader: drawing would crash.
         // It is not closed either (that draws through the same functions); the process ends soon after.
         if (!RL.IsWindowReady() || Rlgl.GetTextureIdDefault() == 0 || Rlgl.GetShaderIdDefault() == 0)
         {
             foreach (var image in icons.GetAwaiter().GetResult()) RL.UnloadImage(image);
+            audio?.GetAwaiter().GetResult().Dispose();
             error = "the window could not be opened (no usable display or OpenGL driver); try xvfb-run, or pass --headless";
             return null;
         }
@@ -66,7 +70,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         // Mirrored sprites turn their quads around; nothing here is 3D, so draw both faces.
         Rlgl.DisableBackfaceCulling();
         RL.SetWindowMinSize(320, 240);
-        var backend = new RaylibBackend { _fps = settings.Fps ?? ScreenRate() };
+        var backend = new RaylibBackend { _fps = settings.Fps ?? ScreenRate(), _audioOpening = audio };
         backend.LoadBuffers();
         RL.SetTargetFPS(backend._fps);
         if (backend.PixelDensity > 1f) backend.ScaleToDensity(width, height);
@@ -373,16 +377,25 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
     }
 
     /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
+    /// <summary>The sound device the window's opening opened beside it, or one opened now.</summary>
     public void OpenAudio()
     {
         _audio.Dispose();
-        _audio = RaylibAudio.Open();
+        _audio = TakeOpenedAudio() ?? RaylibAudio.Open();
+    }
+
+    private IAudioBackend? TakeOpenedAudio()
+    {
+        var opening = _audioOpening;
+        _audioOpening = null;
+        return opening?.GetAwaiter().GetResult();
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        TakeOpenedAudio()?.Dispose();
         _audio.Dispose();
         UnloadBuffers();
         RL.CloseWindow();

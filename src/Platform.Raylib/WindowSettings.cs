@@ -21,6 +21,9 @@ public sealed record WindowSettings
     /// </summary>
     public string? AppId { get; init; }
 
+    /// <summary>Opens the sound device on a pool thread while the window opens; <see cref="RaylibBackend.OpenAudio"/> takes it.</summary>
+    public bool Sound { get; init; }
+
     /// <summary>PNG files of the window's icon at several sizes; the desktop picks the size it shows.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = [];
 }
