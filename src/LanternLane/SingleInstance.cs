@@ -14,16 +14,18 @@ public sealed class SingleInstance : IDisposable
     public const string SocketName = "lantern-lane.sock";
 
     private readonly FileStream? _lock;
-    private readonly Socket? _listener;
     private readonly string? _socketPath;
+    private readonly Lock _gate = new();
+    private Socket? _listener;
+    private bool _disposed;
     private volatile bool _raiseAsked;
 
-    private SingleInstance(FileStream? held, Socket? listener, string? socketPath)
+    private SingleInstance(FileStream? held, string? socketPath)
     {
         _lock = held;
-        _listener = listener;
         _socketPath = socketPath;
-        if (listener is not null) new Thread(Listen) { IsBackground = true, Name = "single-instance" }.Start();
+        // The socket is made on its own thread: the window's opening need not wait for it.
+        if (socketPath is not null) new Thread(() => Listen(socketPath)) { IsBackground = true, Name = "single-instance" }.Start();
     }
 
     /// <summary>
@@ -52,9 +54,9 @@ public sealed class SingleInstance : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Debug($"no lock against a second copy ({e.Message})");
-            return new SingleInstance(null, null, null);
+            return new SingleInstance(null, null);
         }
-        return new SingleInstance(held, OpenListener(socketPath), socketPath);
+        return new SingleInstance(held, socketPath);
     }
 
     /// <summary>True once after another start asked this copy to come to the front.</summary>
@@ -67,7 +69,11 @@ public sealed class SingleInstance : IDisposable
 
     public void Dispose()
     {
-        _listener?.Dispose();
+        lock (_gate)
+        {
+            _disposed = true;
+            _listener?.Dispose();
+        }
         if (_socketPath is not null) TryDelete(_socketPath);
         _lock?.Dispose();
     }
@@ -90,14 +96,21 @@ public sealed class SingleInstance : IDisposable
         }
     }
 
-    private void Listen()
+    private void Listen(string path)
     {
+        Socket? listener;
+        // Made while the lock is still ours: a run that has ended makes none.
+        lock (_gate)
+        {
+            if (_disposed || OpenListener(path) is not { } made) return;
+            _listener = listener = made;
+        }
         var buffer = new byte[1];
         while (true)
         {
             try
             {
-                using var client = _listener!.Accept();
+                using var client = listener.Accept();
                 client.ReceiveTimeout = 1000;
                 if (client.Receive(buffer) == 1) _raiseAsked = true;
             }
