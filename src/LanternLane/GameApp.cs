@@ -86,14 +86,8 @@ public static class GameApp
             options = WindowMemory.Recall(options, keptWindow);
         }
 
-        // Every asset is read and checked on pool threads while the window opens.
-        var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
-        var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
-        var assetCheck = Task.Run(() => GameAssets.CheckFiles(art, sounds));
-        // The saved settings and the analytics log are opened there too.
-        var stores = Task.Run(() => OpenStores(paths));
-        // So are the pictures of the first frame, at the size the window will have (a fullscreen size is not known yet).
-        if (!options.Fullscreen) art.Prefetch(GameScenes.FirstFrameArt(options.Scene), ArtScale(options.Height));
+        // Setting that work going (types loaded, threads made) takes milliseconds too: off the window's way.
+        var beside = Task.Run(() => StartBesideWindow(options, paths));
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -106,7 +100,7 @@ public static class GameApp
             if (window is null)
             {
                 Console.Error.WriteLine($"lantern-lane: {windowError}");
-                stores.GetAwaiter().GetResult().Dispose();
+                beside.GetAwaiter().GetResult().Stores.GetAwaiter().GetResult().Dispose();
                 return CommandLine.UsageError;
             }
             WindowMemory.FitToMonitor(window, options, keptWindow);
@@ -115,8 +109,24 @@ public static class GameApp
 
         using (backend)
         {
-            return Run(options, script, paths, backend, new Assets(art, sounds, assetCheck), stores, instance);
+            var (assets, stores) = beside.GetAwaiter().GetResult();
+            return Run(options, script, paths, backend, assets, stores, instance);
         }
+    }
+
+    /// <summary>
+    /// Every asset read and checked, the saved settings and the analytics log opened, and the pictures of the first
+    /// frame drawn at the size the window will have (a fullscreen size is not known yet), all on pool threads while
+    /// the window opens.
+    /// </summary>
+    private static (Assets Assets, Task<Stores> Stores) StartBesideWindow(LaunchOptions options, AppPaths paths)
+    {
+        var art = new SvgPictureSource(ArtFolder, Path.Combine(paths.Cache, "art"));
+        var sounds = new SoundLibrary(SoundLibrary.DefaultFolder);
+        var check = Task.Run(() => GameAssets.CheckFiles(art, sounds));
+        var stores = Task.Run(() => OpenStores(paths));
+        if (!options.Fullscreen) art.Prefetch(GameScenes.FirstFrameArt(options.Scene), ArtScale(options.Height));
+        return (new Assets(art, sounds, check), stores);
     }
 
     private static int Run(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, Task<Stores> stores, SingleInstance instance)
