@@ -57,16 +57,56 @@ public sealed partial class SvgPictureSource : IPictureSource
         return new PictureInfo(UnitsPerWorldUnit, new Vector2(h.PivotX, 1f - h.PivotY));
     }
 
-    /// <summary>Starts drawing pictures on pool threads before anyone asks (while the window opens); <see cref="Render"/> takes them.</summary>
+    /// <summary>
+    /// Starts drawing pictures on a few pool threads before anyone asks (while the window opens), the largest
+    /// first; <see cref="Render"/> takes them. Cached pictures are read in a millisecond or two each, and the
+    /// largest one drawn afresh takes longest of all: more threads would add memory, not speed.
+    /// </summary>
     public void Prefetch(IEnumerable<string> names, float scale)
     {
+        var waiting = new List<(string Name, TaskCompletionSource<PixelImage> Done)>();
         foreach (var name in names)
         {
-            _prefetched.TryAdd(name, Task.Run(() =>
+            var done = new TaskCompletionSource<PixelImage>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (_prefetched.TryAdd(name, done.Task)) waiting.Add((name, done));
+        }
+        var ordered = new Lazy<(string Name, TaskCompletionSource<PixelImage> Done)[]>(() => [.. waiting.OrderByDescending(w => Area(w.Name))]);
+        var next = -1;
+        for (var i = 0; i < Math.Min(PrefetchThreads, waiting.Count); i++)
+        {
+            Task.Run(() =>
             {
                 UseKeptCheck();
-                return RenderNow(name, scale);
-            }));
+                var queue = ordered.Value;
+                for (var at = Interlocked.Increment(ref next); at < queue.Length; at = Interlocked.Increment(ref next))
+                {
+                    try
+                    {
+                        queue[at].Done.SetResult(RenderNow(queue[at].Name, scale));
+                    }
+                    catch (Exception e)
+                    {
+                        // Handed to whoever takes the picture, as its own drawing would have thrown it.
+                        queue[at].Done.SetException(e);
+                    }
+                }
+            });
+        }
+    }
+
+    private const int PrefetchThreads = 4;
+
+    /// <summary>The picture's size in art units, for the order of drawing only; one that cannot be read goes first, so its fault is met at once.</summary>
+    private float Area(string name)
+    {
+        try
+        {
+            var header = HeaderOf(name);
+            return header.Width * header.Height;
+        }
+        catch (Exception)
+        {
+            return float.MaxValue;
         }
     }
 
