@@ -59,7 +59,7 @@ public sealed partial class SvgPictureSource : IPictureSource
 
     /// <summary>
     /// Starts drawing pictures on a few pool threads before anyone asks (while the window opens), the largest
-    /// first; <see cref="Render"/> takes them. Cached pictures are read in a millisecond or two each, and the
+    /// files first; <see cref="Render"/> takes them. Cached pictures are read in a millisecond or two each, and the
     /// largest one drawn afresh takes longest of all: more threads would add memory, not speed.
     /// </summary>
     public void Prefetch(IEnumerable<string> names, float scale)
@@ -70,7 +70,7 @@ public sealed partial class SvgPictureSource : IPictureSource
             var done = new TaskCompletionSource<PixelImage>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (_prefetched.TryAdd(name, done.Task)) waiting.Add((name, done));
         }
-        var ordered = new Lazy<(string Name, TaskCompletionSource<PixelImage> Done)[]>(() => [.. waiting.OrderByDescending(w => Area(w.Name))]);
+        var ordered = new Lazy<(string Name, TaskCompletionSource<PixelImage> Done)[]>(() => [.. waiting.OrderByDescending(w => Weight(w.Name))]);
         var next = -1;
         for (var i = 0; i < Math.Min(PrefetchThreads, waiting.Count); i++)
         {
@@ -96,17 +96,19 @@ public sealed partial class SvgPictureSource : IPictureSource
 
     private const int PrefetchThreads = 4;
 
-    /// <summary>The picture's size in art units, for the order of drawing only; one that cannot be read goes first, so its fault is met at once.</summary>
-    private float Area(string name)
+    /// <summary>
+    /// The picture's file size, for the order of drawing only: the art with the most in it takes longest to draw,
+    /// and no header need be parsed to know it. One that cannot be looked at goes first, so its fault is met at once.
+    /// </summary>
+    private long Weight(string name)
     {
         try
         {
-            var header = HeaderOf(name);
-            return header.Width * header.Height;
+            return TryPath(name, out var path) && new FileInfo(path) is { Exists: true } file ? file.Length : long.MaxValue;
         }
-        catch (Exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return float.MaxValue;
+            return long.MaxValue;
         }
     }
 
