@@ -15,20 +15,13 @@ public sealed class LinksTests
     [InlineData(null, false)]
     public void Only_absolute_http_and_https_links_reach_the_browser(string? address, bool opened)
     {
+        using var t = new TestHost();
         var seen = new List<Uri>();
-        var before = Lantern.Platform.Links.Opener;
         var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var listen = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Enqueue(line); });
         Lantern.Platform.Links.Opener = seen.Add;
-        try
-        {
-            Assert.Equal(opened, Lantern.Platform.Links.Open(address));
-            Assert.Equal(opened ? 1 : 0, seen.Count);
-            Assert.Equal(opened ? 0 : 1, warnings.Count(w => w.Contains("Refused", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            Lantern.Platform.Links.Opener = before;
-        }
+        Assert.Equal(opened, Lantern.Platform.Links.Open(address));
+        Assert.Equal(opened ? 1 : 0, seen.Count);
+        Assert.Equal(opened ? 0 : 1, warnings.Count(w => w.Contains("Refused", StringComparison.Ordinal)));
     }
 }
