@@ -24,4 +24,22 @@ public sealed class LinksTests
         Assert.Equal(opened ? 1 : 0, seen.Count);
         Assert.Equal(opened ? 0 : 1, warnings.Count(w => w.Contains("Refused", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_replaced_opener_is_its_hosts_own()
+    {
+        var caught = new List<Uri>();
+        using var first = new TestHost();
+        Lantern.Platform.Links.Opener = caught.Add;
+        Action<Uri> firsts = Lantern.Platform.Links.Opener;
+        using (new TestHost())
+        {
+            var seconds = new List<Uri>();
+            Assert.NotEqual(firsts, Lantern.Platform.Links.Opener);
+            Lantern.Platform.Links.Opener = seconds.Add;
+            Assert.True(Lantern.Platform.Links.Open("https://example.org"));
+            Assert.Single(seconds);
+        }
+        Assert.Empty(caught);
+    }
 }
