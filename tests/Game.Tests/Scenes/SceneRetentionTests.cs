@@ -10,7 +10,8 @@ namespace LanternLane.Game.Tests.Scenes;
 /// <summary>
 /// A scene lets go of everything it made once the child has left it: no static, no per-thread field, nothing
 /// the host keeps for the run and nothing of the next scene holds a component of it (characters included).
-/// A game is left the child's way, home to the village; every scene, the games too, also for a bare scene.
+/// A game is left the child's way, home to the village; every scene, the games too, also for a bare scene; and a
+/// host that ends in the middle of a scene leaves nothing of itself behind on its thread.
 /// </summary>
 public sealed class SceneRetentionTests
 {
@@ -47,6 +48,29 @@ public sealed class SceneRetentionTests
         Assert.True(t.StepUntil(() => t.Host.Scenes.ActiveScene.Name == away, 120), scene);
         var kept = StillReachable(t, scene, gone);
         Assert.True(kept.Count == 0, string.Join(", ", kept));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void When_its_host_ends_in_a_scene_nothing_of_the_host_or_the_scene_is_reachable(string scene)
+    {
+        var gone = RunAndEnd(scene);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = gone.Where(w => w.IsAlive).Select(w => w.Target is Component c ? $"{c.GetType().Name} on {c.GameObject.Name}" : $"{w.Target?.GetType().Name}").Distinct().ToList();
+        Assert.True(kept.Count == 0, string.Join(", ", kept));
+    }
+
+    // A host that ends without leaving its scene, as a test's host does: what it made must go with it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> RunAndEnd(string scene)
+    {
+        var t = Started();
+        var gone = Visit(t, scene);
+        gone.Add(new WeakReference(t.Host));
+        t.Dispose();
+        return gone;
     }
 
     private static TestHost Started()
