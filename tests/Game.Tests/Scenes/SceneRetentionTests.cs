@@ -55,10 +55,7 @@ public sealed class SceneRetentionTests
     public void When_its_host_ends_in_a_scene_nothing_of_the_host_or_the_scene_is_reachable(string scene)
     {
         var gone = RunAndEnd(scene);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var kept = gone.Where(w => w.IsAlive).Select(w => w.Target is Component c ? $"{c.GetType().Name} on {c.GameObject.Name}" : $"{w.Target?.GetType().Name}").Distinct().ToList();
+        var kept = Alive(scene, gone);
         Assert.True(kept.Count == 0, string.Join(", ", kept));
     }
 
@@ -86,10 +83,15 @@ public sealed class SceneRetentionTests
     {
         // The frame after the change takes fresh snapshots of the hook lists.
         t.Step(3);
+        return Alive(scene, gone);
+    }
+
+    private static List<string> Alive(string scene, List<WeakReference> gone)
+    {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return [.. gone.Where(w => w.IsAlive).Select(w => $"{scene}: {w.Target?.GetType().Name} on {(w.Target as Component)?.GameObject.Name}").Distinct()];
+        return [.. gone.Where(w => w.IsAlive).Select(w => w.Target is Component c ? $"{scene}: {c.GetType().Name} on {c.GameObject.Name}" : $"{scene}: {w.Target?.GetType().Name}").Distinct()];
     }
 
     // Out of line, so no local of the test keeps what the scene made.
