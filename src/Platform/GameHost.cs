@@ -267,8 +267,8 @@ public sealed class GameHost : IDisposable
         if (!fillsWindow) renderer.SetClip(null);
 
         // 10. End of frame: the automation hook, the save on quit, screen captures, destruction, then the
-        //     saved values that have settled go to the store's writer (by the wall clock's step: a window
-        //     in the background still saves).
+        //     saved values that have settled go to the store's writer (counted in the frame's own step, not
+        //     in game time: a window in the background still saves).
         FrameEnding?.Invoke(this);
         if (QuitRequested) RaiseQuitting();
         if (QuitRequested && ScreenshotAtExit is { } shot)
