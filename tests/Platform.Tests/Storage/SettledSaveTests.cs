@@ -33,6 +33,7 @@ public sealed class SettledSaveTests : IDisposable
     [Fact]
     public void A_change_is_written_once_it_has_settled_and_changes_meanwhile_go_in_the_same_write()
     {
+        _host.Scenes.Register(new TestScene("Village", _ => { }));
         _host.RunFrame(Frame);
         var writes = 0;
         var version = DataVersion();
@@ -48,11 +49,12 @@ public sealed class SettledSaveTests : IDisposable
             }
         }
 
-        // Ten changes in a second, the first of them at frame 0.
+        // Ten changes in a second, the first of them at frame 0, and a scene change among them.
         for (var i = 1; i <= 10; i++)
         {
             Prefs.SetInt("stars", i);
             Prefs.SetString("name", $"Squirrel {i}");
+            if (i == 5) _host.Scenes.LoadScene("Village");
             Step(0.1f);
         }
         // The first end of frame that saw the change counts nothing; the write comes 300 frames later.
