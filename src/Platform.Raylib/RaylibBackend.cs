@@ -376,8 +376,10 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IRenderBackend, IIn
         RL.SetWindowFocused();
     }
 
-    /// <summary>Opens the sound device; without one the game plays silent after one warning.</summary>
-    /// <summary>The sound device the window's opening opened beside it, or one opened now.</summary>
+    /// <summary>
+    /// The sound device the window's opening opened beside it, or one opened now; without one the game plays
+    /// silent after one warning.
+    /// </summary>
     public void OpenAudio()
     {
         _audio.Dispose();

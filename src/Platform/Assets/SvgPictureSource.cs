@@ -76,18 +76,30 @@ public sealed partial class SvgPictureSource : IPictureSource
         {
             Task.Run(() =>
             {
-                UseKeptCheck();
-                var queue = ordered.Value;
+                (string Name, TaskCompletionSource<PixelImage> Done)[] queue;
+                try
+                {
+                    UseKeptCheck();
+                    queue = ordered.Value;
+                }
+                catch (Exception e)
+                {
+                    // Every picture waiting gets the fault, as each one's own drawing would have met it; none waits for ever.
+                    foreach (var (_, done) in waiting) done.TrySetException(e);
+                    return;
+                }
                 for (var at = Interlocked.Increment(ref next); at < queue.Length; at = Interlocked.Increment(ref next))
                 {
+                    var (name, done) = queue[at];
                     try
                     {
-                        queue[at].Done.SetResult(RenderNow(queue[at].Name, scale));
+                        var image = RenderNow(name, scale);
+                        if (!done.TrySetResult(image)) image.Dispose();
                     }
                     catch (Exception e)
                     {
                         // Handed to whoever takes the picture, as its own drawing would have thrown it.
-                        queue[at].Done.SetException(e);
+                        done.TrySetException(e);
                     }
                 }
             });
