@@ -15,10 +15,6 @@ public static class CharacterBuilder
     // Parsed once per art folder and shared by every host: rigs and controllers are never changed after loading.
     private static readonly ConcurrentDictionary<(string Folder, CharacterName Name), (CharacterRig Rig, AnimatorController Controller)> Loaded = new();
 
-    // Rigs read only for their picture lists, kept too: listing every scene's pictures asks for each rig once a
-    // scene, often before the loading above has it.
-    private static readonly ConcurrentDictionary<(string Folder, CharacterName Name), CharacterRig> Listed = new();
-
     /// <summary>Where the rigs live: the run's art folder.</summary>
     public static string ArtFolder => GameSettings.Current.ArtFolder;
 
@@ -150,9 +146,8 @@ public static class CharacterBuilder
 
     internal static CharacterRig Rig(CharacterName name) => Rig(name, ArtFolder);
 
-    private static CharacterRig Rig(CharacterName name, string folder) => Loaded.TryGetValue((folder, name), out var loaded)
-        ? loaded.Rig
-        : Listed.GetOrAdd((folder, name), key => CharacterRig.Load(RigPath(key.Name, key.Folder)));
+    // Kept once read: listing every scene's pictures asks for each rig once a scene, beside the start-up's own loading.
+    private static CharacterRig Rig(CharacterName name, string folder) => Loaded.GetOrAdd((folder, name), key => Load(key.Name, key.Folder)).Rig;
 
     private static (CharacterRig, AnimatorController) Load(CharacterName name, string folder)
     {
