@@ -10,7 +10,7 @@ namespace LanternLane.Bench;
 /// </summary>
 internal static class RawDrawSide
 {
-    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot, string? filter)
+    public static Measured Run(Placement[] placements, Func<Action<int>, Measured> measure, string? shot, string? filter)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(DrawScene.Width, DrawScene.Height, "draw-bench raw");
@@ -23,9 +23,8 @@ internal static class RawDrawSide
         DrawScene.Resample(texture, filter ?? "bilinear");
         // Drawn back to front: by layer, and by index within a layer.
         var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
-        for (var f = 0; f < warmUp; f++) Frame(texture, order, f);
-        var times = DrawScene.Time(warmUp, frames, f => Frame(texture, order, f));
-        if (shot is not null) Frame(texture, order, warmUp + frames, shot);
+        var times = measure(f => Frame(texture, order, f));
+        if (shot is not null) Frame(texture, order, times.Next, shot);
         RL.UnloadTexture(texture);
         RL.CloseWindow();
         return times;
@@ -46,7 +45,7 @@ internal static class RawDrawSide
             // Screen y points down, so a counter-clockwise turn is a negative angle here.
             RL.DrawTexturePro(texture, mirrored ? mirroredSource : source, dest, new System.Numerics.Vector2(side / 2, side / 2), -degrees, Color.White);
         }
-        DrawScene.MarkFlush();
+        FrameClock.MarkFlush();
         if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive();
