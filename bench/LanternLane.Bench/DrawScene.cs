@@ -31,6 +31,13 @@ internal static class DrawScene
             random.NextSingle() * 2f, random.Next(0, 50)))];
     }
 
+    /// <summary>The texture both sides draw: a disc with an outline, RGBA.</summary>
+    public static byte[] DiscPixels()
+    {
+        using var disc = Lantern.Platform.ShapeImages.Disc(TextureSize, Lantern.Platform.Color.FromHex("#F28B82"), Lantern.Platform.Color.FromHex("#4A3B35"));
+        return disc.Pixels.ToArray();
+    }
+
     /// <summary>Where a sprite is at a frame: centre in world units (y up), turn in degrees counter-clockwise, and whether it is mirrored.</summary>
     public static void Pose(in Placement p, int frame, out Vector2 position, out float degrees, out bool mirrored)
     {

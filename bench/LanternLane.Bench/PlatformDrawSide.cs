@@ -17,7 +17,7 @@ internal static class PlatformDrawSide
         using (backend)
         {
             using var host = new GameHost(backend);
-            host.Assets.Define("bench/disc", () => ShapeImages.Disc(DrawScene.TextureSize, Color.FromHex("#F28B82"), Color.FromHex("#4A3B35")));
+            host.Assets.Define("bench/disc", () => new PixelImage(DrawScene.TextureSize, DrawScene.TextureSize, DrawScene.DiscPixels()));
             host.Scenes.Register(new SpritesScene(placements));
             host.Scenes.LoadScene("DrawBench");
             host.RunFrame(1f / 60f);

@@ -5,21 +5,21 @@ namespace LanternLane.Bench;
 
 /// <summary>
 /// The baseline: a plain Raylib-cs program, as anyone would write it from raylib's examples: raylib's
-/// default window, one textured-rectangle call a sprite. Nothing of the platform is used. Its texture is
-/// sampled as the platform samples (bilinear) unless told otherwise.
+/// default window, one textured-rectangle call a sprite. Nothing of the platform is used but the disc's
+/// pixels, made before the window opens. Its texture is sampled as the platform samples (bilinear) unless
+/// told otherwise.
 /// </summary>
-internal static class RawDrawSide
+internal static unsafe class RawDrawSide
 {
     public static Measured Run(Placement[] placements, Func<Action<int>, Measured> measure, string? shot, string? filter)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(DrawScene.Width, DrawScene.Height, "draw-bench raw");
         var size = DrawScene.TextureSize;
-        var image = RL.GenImageColor(size, size, Color.Blank);
-        RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 1, new Color(0x4A, 0x3B, 0x35, 255));
-        RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 4, new Color(0xF2, 0x8B, 0x82, 255));
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        // The very pixels the platform's side draws: a software rasteriser's cost follows what it blends.
+        Texture2D texture;
+        fixed (byte* pixels = DrawScene.DiscPixels())
+            texture = RL.LoadTextureFromImage(new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         DrawScene.Resample(texture, filter ?? "bilinear");
         // Drawn back to front: by layer, and by index within a layer.
         var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
