@@ -17,6 +17,7 @@ internal sealed class DrawList
         public Texture? Texture;
         public uint Rgba;
         public int SortingOrder;
+        public bool Keyed;
         public bool Drawn;
     }
 
@@ -24,6 +25,8 @@ internal sealed class DrawList
     private Slot[] _slots = new Slot[64];
     private int[] _order = new int[64];
     private int _count;
+    // Set when a slot was added, removed or changed its key: the order needs sorting again.
+    private bool _unsorted;
 
     public int Count => _count;
 
@@ -43,8 +46,12 @@ internal sealed class DrawList
         // Last in drawing order until the next sort finds its place.
         _order[_count] = _count;
         _count++;
+        _unsorted = true;
         renderer.Registered = true;
         renderer.DrawTransform = renderer.Transform;
+        // Its slot starts empty: the quad is placed again even where nothing moved while it was away.
+        renderer.QuadVersion = -1;
+        renderer.QuadSprite = null;
         // Creation order, the object's then the renderer's, in the 96 bits below the sorting order.
         var objectIndex = (ulong)renderer.GameObject.CreationIndex;
         renderer.CreationKey = new UInt128(objectIndex >> 32, (objectIndex << 32) | (uint)renderer.CreationIndex);
@@ -84,10 +91,12 @@ internal sealed class DrawList
         _lastCamera = camera;
         _lastCameraKey = cameraKey;
         var screen = camera is null ? default : ScreenMapping.Of(camera);
-        for (var i = 0; i < _count; i++)
+        var items = _items.AsSpan(0, _count);
+        var slots = _slots.AsSpan(0, _count);
+        for (var i = 0; i < items.Length; i++)
         {
-            var r = _items[i];
-            ref var slot = ref _slots[i];
+            var r = items[i];
+            ref var slot = ref slots[i];
             var visible = false;
             var sprite = r.Sprite;
             if (sprite is not null)
@@ -108,12 +117,20 @@ internal sealed class DrawList
                 }
             }
             r.OnScreen = visible;
-            slot.SortingOrder = r.SortingOrder;
-            slot.Key = ((UInt128)(uint)(slot.SortingOrder ^ int.MinValue) << 96) | r.CreationKey;
+            // The key changes only with the sorting order (the creation part is fixed while registered).
+            if (slot.SortingOrder != r.SortingOrder || !slot.Keyed)
+            {
+                slot.SortingOrder = r.SortingOrder;
+                slot.Key = ((UInt128)(uint)(slot.SortingOrder ^ int.MinValue) << 96) | r.CreationKey;
+                slot.Keyed = true;
+                _unsorted = true;
+            }
             slot.Drawn = visible && r.Color.A > 0f;
             if (slot.Drawn)
             {
-                slot.Texture = sprite!.Texture;
+                // A reference stored costs a write barrier: only when it changed.
+                var texture = sprite!.Texture;
+                if (slot.Texture != texture) slot.Texture = texture;
                 slot.Rgba = r.PackedColor();
             }
             if (visible != r.WasVisible)
@@ -122,7 +139,7 @@ internal sealed class DrawList
                 Visibility.Notify(r.GameObject, visible);
             }
         }
-        Sort();
+        if (_unsorted) Sort();
     }
 
     private Camera? _lastCamera;
@@ -194,13 +211,20 @@ internal sealed class DrawList
     /// </summary>
     private void Sort()
     {
-        var order = _order;
-        var slots = _slots;
-        for (var i = 1; i < _count; i++)
+        _unsorted = false;
+        var order = _order.AsSpan(0, _count);
+        var slots = _slots.AsSpan(0, _count);
+        if (order.IsEmpty) return;
+        var last = slots[order[0]].Key;
+        for (var i = 1; i < order.Length; i++)
         {
             var index = order[i];
             var key = slots[index].Key;
-            if (key >= slots[order[i - 1]].Key) continue;
+            if (key >= last)
+            {
+                last = key;
+                continue;
+            }
             var j = i - 1;
             while (j >= 0 && key < slots[order[j]].Key)
             {
