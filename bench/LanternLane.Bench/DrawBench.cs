@@ -37,7 +37,7 @@ internal static class DrawBench
         var raw = new List<FrameTimes>();
         for (var round = 0; round < rounds; round++)
         {
-            if (RunRound(round, sprites, frames, extra, rawExtra) is not var (p, r)) return 2;
+            if (RunRound(round, sprites, frames, extra, rawExtra, !args.Contains("--no-pin")) is not var (p, r)) return 2;
             platform.Add(p);
             raw.Add(r);
         }
@@ -65,7 +65,8 @@ internal static class DrawBench
 
     /// <summary>
     /// One side in this process: `draw-side platform|raw [--sprites N] [--frames N] [--warm-up N] [--serve]
-    /// [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]`. Served, it times the blocks its parent asks for.
+    /// [--cpu N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]`. Served, it times the blocks its
+    /// parent asks for; with --cpu its main thread stays on that processor once the window is open.
     /// </summary>
     public static int RunSide(string[] args)
     {
@@ -74,7 +75,8 @@ internal static class DrawBench
         var warmUp = BenchArgs.Number(args, "--warm-up", 120);
         var serve = args.Contains("--serve");
         var shot = BenchArgs.Text(args, "--shot");
-        Measured Measure(Action<int> frame) => FrameClock.Measure(frame, warmUp, frames, serve);
+        var cpu = BenchArgs.Text(args, "--cpu") is { } core ? int.Parse(core, CultureInfo.InvariantCulture) : (int?)null;
+        Measured Measure(Action<int> frame) => FrameClock.Measure(frame, warmUp, frames, serve, cpu);
         Measured measured;
         switch (args.FirstOrDefault())
         {
@@ -85,7 +87,7 @@ internal static class DrawBench
                 measured = RawDrawSide.Run(placements, Measure, shot, BenchArgs.Text(args, "--filter"));
                 break;
             default:
-                Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--warm-up N] [--serve] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]");
+                Console.Error.WriteLine("usage: LanternLane.Bench draw-side platform|raw [--sprites N] [--frames N] [--warm-up N] [--serve] [--cpu N] [--shot PNG] [--msaa] [--filter point|bilinear|trilinear]");
                 return 2;
         }
         var t = measured.Times;
@@ -94,15 +96,17 @@ internal static class DrawBench
         return 0;
     }
 
-    private static (FrameTimes Platform, FrameTimes Raw)? RunRound(int round, int sprites, int frames, List<string> extra, List<string> rawExtra)
+    private static (FrameTimes Platform, FrameTimes Raw)? RunRound(int round, int sprites, int frames, List<string> extra, List<string> rawExtra, bool pin)
     {
         // A side that fails before it is ready measured nothing (a window's start on a loaded display server
         // can die by a signal, a display can be taken by another run at the same moment): the round is run again.
         for (var attempt = 1; ; attempt++)
         {
-            using var platform = Side.Start("platform", sprites, extra);
+            // Both main threads on one processor, another each round (--no-pin: wherever the system puts them).
+            List<string> cpu = pin ? ["--cpu", $"{(round * 5 + 3) % Environment.ProcessorCount}"] : [];
+            using var platform = Side.Start("platform", sprites, [.. extra, .. cpu]);
             var ready = platform.WaitReady();
-            using var raw = Side.Start("raw", sprites, rawExtra);
+            using var raw = Side.Start("raw", sprites, [.. rawExtra, .. cpu]);
             ready = raw.WaitReady() && ready;
             if (ready) return Alternate(round, frames, platform, raw);
             if (attempt == 3) return null;

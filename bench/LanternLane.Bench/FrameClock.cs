@@ -11,7 +11,7 @@ namespace LanternLane.Bench;
 /// this thread from the frame's start to <see cref="MarkFlush"/>, called just before the frame's batch
 /// goes to the driver: the work of building the frame, which a real GPU cannot hide behind its fill.
 /// </summary>
-internal static class FrameClock
+internal static unsafe class FrameClock
 {
     /// <summary>How long the compiler must have compiled nothing before timing starts.</summary>
     private static readonly TimeSpan JitQuiet = TimeSpan.FromSeconds(0.5);
@@ -29,8 +29,9 @@ internal static class FrameClock
     /// times <paramref name="frames"/> frames; served, it times the blocks of frames a parent asks for on
     /// standard input instead ("run N", answered "done"; "end" ends), so two sides can take turns.
     /// </summary>
-    public static Measured Measure(Action<int> frame, int minWarmUpFrames, int frames, bool serve)
+    public static Measured Measure(Action<int> frame, int minWarmUpFrames, int frames, bool serve, int? cpu = null)
     {
+        if (cpu is { } core) PinThisThread(core);
         var next = WarmUp(frame, minWarmUpFrames, out var jitQuiet);
         var warmUp = next;
         var totals = new Totals();
@@ -110,6 +111,22 @@ internal static class FrameClock
             _beforeFlush += block.BeforeFlushMs;
         }
     }
+
+    /// <summary>
+    /// Keeps this thread on one processor. Both sides of a round are given the same one and take turns on
+    /// it, so what else runs there (a busy twin of the core) weighs on both alike. Done once the window is
+    /// open: the rasteriser's threads, started with it, keep every processor.
+    /// </summary>
+    private static unsafe void PinThisThread(int core)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var mask = stackalloc ulong[16];
+        mask[core / 64] = 1UL << (core % 64);
+        if (SetAffinity(0, 16 * sizeof(ulong), mask) != 0) Console.Error.WriteLine($"draw-side: could not keep the main thread on processor {core}");
+    }
+
+    [DllImport("libc", EntryPoint = "sched_setaffinity")]
+    private static extern unsafe int SetAffinity(int thread, nint size, ulong* mask);
 
     private static double ThreadCpuMs()
     {

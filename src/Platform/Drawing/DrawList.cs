@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lantern.Platform;
 
@@ -111,9 +113,18 @@ internal sealed class DrawList
                 else if (camera is not null)
                 {
                     r.QuadVersion = version;
-                    if (r.QuadSprite != sprite) r.QuadSprite = sprite;
+                    if (r.QuadSprite != sprite)
+                    {
+                        r.QuadSprite = sprite;
+                        // The texture corners follow the picture alone.
+                        var (uv0, uv1) = (sprite.UvMin, sprite.UvMax);
+                        slot.Quad.Uv0 = uv0;
+                        slot.Quad.Uv1 = new Vector2(uv0.X, uv1.Y);
+                        slot.Quad.Uv2 = uv1;
+                        slot.Quad.Uv3 = new Vector2(uv1.X, uv0.Y);
+                    }
                     r.QuadFlips = flips;
-                    visible = Place(r, transform, sprite, in view, in screen, ref slot.Quad);
+                    visible = Place(r, transform, in view, in screen, ref slot.Quad);
                 }
             }
             r.OnScreen = visible;
@@ -151,9 +162,12 @@ internal sealed class DrawList
         var quads = renderer.Quads;
         var before = DrawBefore;
         var lastOrder = 0;
-        for (var i = 0; i < _count; i++)
+        var order = _order.AsSpan(0, _count);
+        // Every index in the order names a slot below the count.
+        ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
+        for (var i = 0; i < order.Length; i++)
         {
-            ref readonly var slot = ref _slots[_order[i]];
+            ref readonly var slot = ref Unsafe.Add(ref slots, order[i]);
             // What is drawn before an order is drawn once, at the first sprite of that order.
             if (before is not null && (i == 0 || slot.SortingOrder != lastOrder)) before(slot.SortingOrder, renderer);
             lastOrder = slot.SortingOrder;
@@ -177,8 +191,8 @@ internal sealed class DrawList
         public Vector2 ToScreen(Vector2 world) => new(X + world.X * Scale, Y - world.Y * Scale);
     }
 
-    /// <summary>The sprite's corners, its overlap with the view and, when it overlaps, its quad in window pixels.</summary>
-    private static bool Place(SpriteRenderer r, Transform transform, Sprite sprite, in RectangleF view, in ScreenMapping screen, ref Quad q)
+    /// <summary>The sprite's corners, its overlap with the view and, when it overlaps, its quad's corners in window pixels.</summary>
+    private static bool Place(SpriteRenderer r, Transform transform, in RectangleF view, in ScreenMapping screen, ref Quad q)
     {
         r.GetLocalBounds(out var x0, out var y0, out var x1, out var y1);
         ref readonly var m = ref transform.WorldAffine;
@@ -197,11 +211,6 @@ internal sealed class DrawList
         q.P1 = screen.ToScreen(c0);
         q.P2 = screen.ToScreen(c1);
         q.P3 = screen.ToScreen(c2);
-        var (uv0, uv1) = (sprite.UvMin, sprite.UvMax);
-        q.Uv0 = uv0;
-        q.Uv1 = new Vector2(uv0.X, uv1.Y);
-        q.Uv2 = uv1;
-        q.Uv3 = new Vector2(uv1.X, uv0.Y);
         return true;
     }
 
