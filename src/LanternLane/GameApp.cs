@@ -123,13 +123,13 @@ public static class GameApp
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            WriteCrash(paths, e.ExceptionObject as Exception);
+            WriteCrash(paths, stores.IsCompletedSuccessfully ? stores.Result.Preferences : null, e.ExceptionObject as Exception);
             Environment.Exit(CrashExitCode);
         };
         try
         {
             if (options.Seed is { } seed) GameRandom.Seed(seed);
-            return WithStore(paths, () => Play(options, script, paths, backend, assets, instance), stores);
+            return WithStore(paths, opened => Play(options, script, paths, backend, assets, instance, opened), stores);
         }
         finally
         {
@@ -138,38 +138,36 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Opens the store and the analytics log around <paramref name="play"/>, saves at the end and says
-    /// so when that failed; a crash is written while the store is still open, so it can still save.
+    /// Opens the store and the analytics log around <paramref name="play"/> (which hands them to its host),
+    /// saves at the end and says so when that failed; a crash is written while the store is still open, so
+    /// it can still save.
     /// </summary>
-    internal static int WithStore(AppPaths paths, Func<int> play, Task<Stores>? opened = null)
+    internal static int WithStore(AppPaths paths, Func<Stores, int> play, Task<Stores>? opened = null)
     {
-        var (store, analytics) = opened?.GetAwaiter().GetResult() ?? OpenStores(paths);
-        Prefs.Use(store);
-        Analytics.Use(analytics);
+        var stores = opened?.GetAwaiter().GetResult() ?? OpenStores(paths);
         try
         {
-            var code = play();
-            if (!Prefs.Save()) Console.Error.WriteLine($"lantern-lane: the last changes could not be saved to {paths.Database}");
+            var code = play(stores);
+            if (!stores.Preferences.Save()) Console.Error.WriteLine($"lantern-lane: the last changes could not be saved to {paths.Database}");
             return code;
         }
         catch (Exception e)
         {
-            WriteCrash(paths, e);
+            WriteCrash(paths, stores.Preferences, e);
             return CrashExitCode;
         }
         finally
         {
-            Prefs.Use(null);
-            Analytics.Use(null);
-            store.Dispose();
-            analytics.Dispose();
+            stores.Dispose();
         }
     }
 
-    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, SingleInstance instance)
+    private static int Play(LaunchOptions options, IReadOnlyList<ScriptCommand>? script, AppPaths paths, IPlatformBackend backend, Assets assets, SingleInstance instance, Stores stores)
     {
         (backend as RaylibBackend)?.OpenAudio();
         using var host = new GameHost(backend);
+        host.Preferences = stores.Preferences;
+        host.AnalyticsLog = stores.Analytics;
         host.Audio.Muted = options.Mute;
         // Under a fixed step, what the game waits for is ready by frame count, never by the machine's speed.
         if (options.FixedDt) host.Assets.LoadFrames = FixedStepLoadFrames;
@@ -298,11 +296,11 @@ public static class GameApp
     }
 
     /// <summary>Keeps what the child had saved, and leaves a file a grown-up can send to us.</summary>
-    internal static void WriteCrash(AppPaths paths, Exception? error)
+    internal static void WriteCrash(AppPaths paths, PreferenceStore? store, Exception? error)
     {
         try
         {
-            if (!Prefs.Save()) Log.Error("the store could not be saved after the crash");
+            if (store is not null && !store.Save()) Log.Error("the store could not be saved after the crash");
         }
         catch (Exception saveError)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantern.Platform.Storage;
 
 namespace Lantern.Platform;
 
@@ -18,6 +19,7 @@ public sealed class GameHost : IDisposable
     private long _nextCreationIndex;
     private int _exitCode;
     private bool _quittingRaised;
+    private PreferenceStore _preferences = new();
 
     public GameHost(IPlatformBackend backend)
     {
@@ -59,6 +61,19 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The run's single instances (the scene loader, the sound service, settings), found by type.</summary>
     public HostInstances Instances { get; } = new();
+
+    /// <summary>
+    /// The saved values of this run: a store in memory until the executable installs the file's. The host
+    /// writes it: what settled at the end of a frame (step 10), and everything left at quit.
+    /// </summary>
+    public PreferenceStore Preferences
+    {
+        get => _preferences;
+        set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Where this run's analytics events are kept, or null: then only the debug log has them.</summary>
+    public AnalyticsLog? AnalyticsLog { get; set; }
 
     /// <summary>Timed routines of components (step 7, first).</summary>
     public RoutineRunner Routines { get; }
@@ -125,7 +140,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Raised once, when the run ends (a quit, or the window closed): the place to write what is not yet
-    /// saved. Quitting ends the loop without destroying anything, so destroy hooks cannot do it.
+    /// saved; the host writes the preference store right after. Quitting ends the loop without destroying
+    /// anything, so destroy hooks cannot do it.
     /// </summary>
     public event Action? Quitting;
 
@@ -176,7 +192,7 @@ public sealed class GameHost : IDisposable
         UpdateViewport();
         if (paused)
         {
-            DrawAndEndFrame(MainCamera);
+            DrawAndEndFrame(MainCamera, delta);
             return;
         }
         Ui.RoutePointer();
@@ -227,10 +243,10 @@ public sealed class GameHost : IDisposable
         // 8. Visibility to the main camera.
         var camera = MainCamera;
         Drawing.UpdateVisibility(camera);
-        DrawAndEndFrame(camera);
+        DrawAndEndFrame(camera, delta);
     }
 
-    private void DrawAndEndFrame(Camera? camera)
+    private void DrawAndEndFrame(Camera? camera, float delta)
     {
         // 9. Draw: the world sorted by drawing order with particles among it, the particles above every
         //    sprite, then the UI canvas.
@@ -250,7 +266,9 @@ public sealed class GameHost : IDisposable
         Ui.Draw(renderer);
         if (!fillsWindow) renderer.SetClip(null);
 
-        // 10. End of frame: the automation hook, the save on quit, screen captures, then destruction.
+        // 10. End of frame: the automation hook, the save on quit, screen captures, destruction, then the
+        //     saved values that have settled go to the store's writer (counted in the frame's own step, not
+        //     in game time: a window in the background still saves).
         FrameEnding?.Invoke(this);
         if (QuitRequested) RaiseQuitting();
         if (QuitRequested && ScreenshotAtExit is { } shot)
@@ -261,6 +279,7 @@ public sealed class GameHost : IDisposable
         renderer.EndFrame(_captures);
         _captures.Clear();
         Lifecycle.RunDestroys();
+        _preferences.EndFrame(delta);
     }
 
     /// <summary>The screen centre of the first active object of that name: its UI rectangle, else its collider, else its position.</summary>
@@ -295,6 +314,8 @@ public sealed class GameHost : IDisposable
         if (_quittingRaised) return;
         _quittingRaised = true;
         Quitting?.Invoke();
+        // After the game's own last changes (the play clock's), so they are written too.
+        _preferences.Save();
     }
 
     private void SetPaused(bool paused)

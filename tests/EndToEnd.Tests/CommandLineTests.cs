@@ -169,13 +169,13 @@ public sealed class CrashTests
         using var dir = new TempDirectory();
         var paths = AppPaths.Under(dir.Path);
         paths.Create();
-        var code = GameApp.WithStore(paths, () =>
+        var code = GameApp.WithStore(paths, stores =>
         {
-            Lantern.Platform.Storage.Prefs.SetInt("klik", 1);
+            stores.Preferences.SetInt("klik", 1);
             throw new InvalidOperationException("the teapot tipped over");
         });
         Assert.Equal(GameApp.CrashExitCode, code);
-        Assert.Equal(GameApp.CrashExitCode, GameApp.WithStore(paths, () => throw new InvalidOperationException("and again")));
+        Assert.Equal(GameApp.CrashExitCode, GameApp.WithStore(paths, _ => throw new InvalidOperationException("and again")));
 
         var crashes = Directory.GetFiles(paths.State, "crash-*.txt").Select(File.ReadAllText).ToArray();
         Assert.Equal(2, crashes.Length);

@@ -29,7 +29,7 @@ internal static class GameProcess
     /// <paramref name="verbose"/>: the information lines the tests read are on stderr too (--verbose).
     /// The time limit only catches a game that hangs: runs side by side on a busy machine take minutes, not seconds.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 300, string? dll = null, int? dpi = null, string? server = null, bool verbose = true)
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 300, string? dll = null, int? dpi = null, string? server = null, bool verbose = true, Action<string>? onErrorLine = null)
     {
         var arguments = FullSpeed([.. verbose ? ["--verbose"] : Array.Empty<string>(), .. args]);
         // Window runs go side by side, each on its own display, so each plays into a sink of its own too, unless
@@ -38,9 +38,9 @@ internal static class GameProcess
         {
             using var runtime = new TempDirectory();
             using var sink = NullSink.Start(runtime.File("runtime"));
-            return Start(arguments, window, new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()).Concat(sink.Environment).ToDictionary(), timeoutSeconds, dll, dpi, server);
+            return Start(arguments, window, new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()).Concat(sink.Environment).ToDictionary(), timeoutSeconds, dll, dpi, server, onErrorLine);
         }
-        return Start(arguments, window, environment, timeoutSeconds, dll, dpi, server);
+        return Start(arguments, window, environment, timeoutSeconds, dll, dpi, server, onErrorLine);
     }
 
     /// <summary>
@@ -53,7 +53,8 @@ internal static class GameProcess
     private static bool ChoosesSoundServer(IDictionary<string, string?>? environment) =>
         environment is not null && (environment.ContainsKey("XDG_RUNTIME_DIR") || environment.ContainsKey("PULSE_SERVER"));
 
-    private static Result Start(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment, int timeoutSeconds, string? dll, int? dpi, string? server)
+    /// <param name="onErrorLine">Called with each stderr line as it comes, for a test that acts on the run while it plays.</param>
+    private static Result Start(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment, int timeoutSeconds, string? dll, int? dpi, string? server, Action<string>? onErrorLine)
     {
         dll ??= Dll;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -79,7 +80,7 @@ internal static class GameProcess
             if (display is not null) info.Environment["DISPLAY"] = display.Name;
             using var process = Process.Start(info)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
+            var stderr = onErrorLine is null ? process.StandardError.ReadToEndAsync() : ReadLines(process.StandardError, onErrorLine);
             if (!process.WaitForExit(timeoutSeconds * 1000))
             {
                 process.Kill(entireProcessTree: true);
@@ -92,6 +93,17 @@ internal static class GameProcess
         {
             display?.Dispose();
         }
+    }
+
+    private static async Task<string> ReadLines(StreamReader reader, Action<string> onLine)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            all.Append(line).Append('\n');
+            onLine(line);
+        }
+        return all.ToString();
     }
 
     /// <summary>

@@ -43,10 +43,16 @@ internal sealed class NullSink : IDisposable
         return new NullSink(runtime, server);
     }
 
+    /// <summary>Ends the server at once, as a sound server that crashes or is shut down under a running game.</summary>
+    public void Kill()
+    {
+        if (_server is { HasExited: false }) _server.Kill();
+    }
+
     public void Dispose()
     {
         if (_server is null) return;
-        if (!_server.HasExited) _server.Kill();
+        Kill();
         _server.WaitForExit();
         _server.Dispose();
     }

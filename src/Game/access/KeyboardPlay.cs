@@ -311,7 +311,7 @@ public sealed class KeyboardPlay : Behaviour
         if (VillageController.Current is not { } walker || Host.MainCamera is not { } camera || village.doorEvent || village.ballonEvent) return;
         var feet = walker.Transform.Position;
         var world = new Vector2(feet.X, VillageController.StreetY - 0.4f);
-        if (Physics.OverlapPoint(world) is not null) return;
+        if (TouchPick.Under(Physics, world) is not null) return;
         var at = camera.WorldToScreen(new Vector3(world, 0));
         pointer.Tap(new Vector2(at.X, at.Y));
     }

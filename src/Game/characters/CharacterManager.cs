@@ -35,13 +35,12 @@ public sealed class CharacterManager : Behaviour
     internal ObjectPool PoolFox = null!;
 
     /// <summary>This scene's roster on this thread's host, or null.</summary>
-    public static CharacterManager? Instance => GameHost.Current?.Instances.Get<CharacterManager>() is { IsDestroyed: false } manager ? manager : null;
+    public static CharacterManager? Instance => GameHost.Current?.Instances.Get<CharacterManager>();
 
     private static VisitNames? Visit => GameHost.Current?.Instances.GetOrAdd(static () => new VisitNames());
 
+    // The host forgets it when it is destroyed, with its scene.
     protected override void OnCreate() => Host.Instances.Set(this);
-
-    protected override void OnDestroy() => Host.Instances.Remove(this);
 
     public static Character GetFirstCharacter() => GetCharacter(FirstCharacter);
 

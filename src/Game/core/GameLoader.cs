@@ -27,7 +27,7 @@ public sealed class GameLoader : Behaviour
     private string lastScene = "";
 
     /// <summary>The running loader of this thread's host, for tests and tools.</summary>
-    public static GameLoader? Instance => GameHost.Current?.Instances.Get<GameLoader>() is { IsDestroyed: false } loader ? loader : null;
+    public static GameLoader? Instance => GameHost.Current?.Instances.Get<GameLoader>();
 
     public int SceneIndex => sceneIndex;
 
@@ -46,11 +46,7 @@ public sealed class GameLoader : Behaviour
         Analytics.LogEvent(Scenes.ActiveScene.Name, "Time", GameRandom.Range(100, 200));
     }
 
-    protected override void OnDestroy()
-    {
-        Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
-        Host.Instances.Remove(this);
-    }
+    protected override void OnDestroy() => Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
 
     /// <summary>
     /// Covers the screen, then loads the scene; the "Load" event goes at once. Without a loader, or for a

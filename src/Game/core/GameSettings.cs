@@ -20,9 +20,6 @@ public sealed record GameSettings
     /// <summary>Where P saves its screenshots (made on the first one).</summary>
     public string ScreenshotFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Screens");
 
-    /// <summary>Seconds of game time between two writes of changed preferences.</summary>
-    public float SaveDelay { get; init; } = 5.0f;
-
     /// <summary>Seconds of play one minute of the grown-ups' play-time limit lasts; shorter only in test runs.</summary>
     public float MinuteSeconds { get; init; } = 60f;
 

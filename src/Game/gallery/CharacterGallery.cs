@@ -37,8 +37,7 @@ public sealed class CharacterGallery : Behaviour
         foreach (var c in Characters) c.LookTargetEyeEx(LookTarget, lerp: false);
         if (Input.PointerDown && !Input.PointerOverUi)
         {
-            var p = Input.PointerWorldPosition;
-            var hit = Physics.Raycast(new Vector2(p.X, p.Y), Vector2.Zero).Collider?.GetComponent<Character>();
+            var hit = TouchPick.UnderFinger(Input, Physics)?.GetComponent<Character>();
             var index = Array.IndexOf(Characters, hit);
             if (index >= 0) Step(index, (_steps[index] + 1) % StepCount);
         }

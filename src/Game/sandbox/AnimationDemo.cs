@@ -79,9 +79,7 @@ public sealed class AnimationDemo : Behaviour
     {
         if (Input.PointerDown && !Input.PointerOverUi)
         {
-            var touch = Input.PointerWorldPosition;
-            var hit = Physics.Raycast(new Vector2(touch.X, touch.Y), Vector2.Zero);
-            if (hit.Collider?.GameObject == GameObject) _animator?.SetTrigger("Wave");
+            if (TouchPick.UnderFinger(Input, Physics)?.GameObject == GameObject) _animator?.SetTrigger("Wave");
         }
         if (Firefly is null) return;
 

@@ -15,9 +15,7 @@ public sealed class TapToBounce : Behaviour
     protected override void OnUpdate()
     {
         if (!Input.PointerDown || Input.PointerOverUi || _body is null) return;
-        var touch = Input.PointerWorldPosition;
-        var hit = Physics.Raycast(new Vector2(touch.X, touch.Y), Vector2.Zero);
-        if (hit.Collider?.GameObject != GameObject) return;
+        if (TouchPick.UnderFinger(Input, Physics)?.GameObject != GameObject) return;
         _body.Velocity = Vector2.Zero;
         _body.AddForce(new Vector2(GameRandom.Range(-1.5f, 1.5f), Impulse) * _body.Mass, ForceKind.Impulse);
     }

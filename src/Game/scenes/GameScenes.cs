@@ -36,6 +36,6 @@ public static class GameScenes
         SandboxScene.DefineShapes(host.Assets);
         GameAssets.CheckReferences(host);
         StartupObjects.Build(host);
-        GameEngine.UISystem.GrownUpSettings.Restore();
+        GameEngine.UISystem.GrownUpSettings.Of(host).Restore();
     }
 }

@@ -26,7 +26,7 @@ public sealed class GameSound : Behaviour
     [NonSerialized] private bool _watchingScenes;
 
     /// <summary>The service the static calls use, or null: the last one made, while it lives on the running host.</summary>
-    public static GameSound? Instance => State?.Service is { IsDestroyed: false } service ? service : null;
+    public static GameSound? Instance => GameHost.Current?.Instances.Get<GameSound>();
 
     /// <summary>The mute flag; it outlives scenes.</summary>
     public static bool IsMuted => State?.Muted ?? false;
@@ -137,7 +137,8 @@ public sealed class GameSound : Behaviour
         return clip.Length;
     }
 
-    protected override void OnCreate() => Host.Instances.GetOrAdd(static () => new SoundState()).Service = this;
+    // The host forgets it when it is destroyed.
+    protected override void OnCreate() => Host.Instances.Set(this);
 
     protected override void OnStart()
     {
@@ -152,7 +153,6 @@ public sealed class GameSound : Behaviour
     protected override void OnDestroy()
     {
         if (_watchingScenes) Scenes.SceneUnloading -= OnSceneUnloading;
-        if (Host.Instances.Get<SoundState>() is { } state && state.Service == this) state.Service = null;
     }
 
     protected override void ResetRuntimeState()

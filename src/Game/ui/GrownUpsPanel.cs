@@ -31,6 +31,8 @@ public sealed class GrownUpsPanel : Behaviour
 
     private int _shownMinutesLeft = -1;
 
+    private GrownUpSettings Settings => GrownUpSettings.Of(Host);
+
     protected override void OnCreate() => Screen.ShowScene += Refresh;
 
     // The time left today counts down while the corner is open.
@@ -41,14 +43,14 @@ public sealed class GrownUpsPanel : Behaviour
 
     public void ToggleMute()
     {
-        GrownUpSettings.SoundMuted = !GrownUpSettings.SoundMuted;
+        Settings.SoundMuted = !Settings.SoundMuted;
         Refresh();
     }
 
     public void ToggleBanner()
     {
-        var shown = !GrownUpSettings.BannerShown;
-        GrownUpSettings.BannerShown = shown;
+        var shown = !Settings.BannerShown;
+        Settings.BannerShown = shown;
         if (Scenes.FindComponent<ShowAds>() is { } ads)
         {
             if (shown) ads.ShowBanner();
@@ -60,13 +62,13 @@ public sealed class GrownUpsPanel : Behaviour
     /// <summary>Steps to the next limit; the village wakes up or goes to bed by the new one on its own.</summary>
     public void NextPlayLimit()
     {
-        GrownUpSettings.PlayLimitMinutes = GrownUpSettings.NextPlayLimit(GrownUpSettings.PlayLimitMinutes);
+        Settings.PlayLimitMinutes = GrownUpSettings.NextPlayLimit(Settings.PlayLimitMinutes);
         Refresh();
     }
 
     public void ToggleCalm()
     {
-        GrownUpSettings.CalmMode = !GrownUpSettings.CalmMode;
+        Settings.CalmMode = !Settings.CalmMode;
         Refresh();
     }
 
@@ -86,16 +88,16 @@ public sealed class GrownUpsPanel : Behaviour
 
     public void Refresh()
     {
-        var muted = GrownUpSettings.SoundMuted;
+        var muted = Settings.SoundMuted;
         SoundOn.SetActive(!muted);
         SoundOff.SetActive(muted);
-        var banner = GrownUpSettings.BannerShown;
+        var banner = Settings.BannerShown;
         BannerOn.SetActive(banner);
         BannerOff.SetActive(!banner);
-        var limit = Array.IndexOf(GrownUpSettings.PlayLimits, GrownUpSettings.PlayLimitMinutes);
+        var limit = Array.IndexOf(GrownUpSettings.PlayLimits, Settings.PlayLimitMinutes);
         for (var i = 0; i < PlayLimitIcons.Length; i++) PlayLimitIcons[i].SetActive(i == limit);
         ShowPlayLimit();
-        var calm = GrownUpSettings.CalmMode;
+        var calm = Settings.CalmMode;
         CalmOn.SetActive(calm);
         CalmOff.SetActive(!calm);
         var since = DateTime.UtcNow - Summarised;
@@ -109,6 +111,6 @@ public sealed class GrownUpsPanel : Behaviour
     {
         var left = MinutesLeft();
         _shownMinutesLeft = left;
-        PlayLimitText.Text = GrownUpsWords.PlayLimit(GrownUpSettings.PlayLimitMinutes, left);
+        PlayLimitText.Text = GrownUpsWords.PlayLimit(Settings.PlayLimitMinutes, left);
     }
 }

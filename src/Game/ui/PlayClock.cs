@@ -1,13 +1,13 @@
 using System.Globalization;
-using GameEngine.DataBase.Prefs;
 using Lantern.Platform;
+using Lantern.Platform.Storage;
 
 namespace GameEngine.UISystem;
 
 /// <summary>
 /// Counts today's play against the grown-ups' daily limit. It counts game time, frame by frame, so time the
 /// host does not run (a paused or unfocused window) is not play. The count belongs to a calendar day on this
-/// computer's clock and is saved as play goes (through the saver, every 10 s of play and at the end of a run), so a new run the same
+/// computer's clock and is saved as play goes (set in the store every 10 s of play and at the end of a run; the store writes it), so a new run the same
 /// day goes on from it, and local midnight starts a new day at 0. It lives on a persistent object.
 /// </summary>
 public sealed class PlayClock : Behaviour
@@ -22,14 +22,14 @@ public sealed class PlayClock : Behaviour
     public static float Played => State?.PlayedToday() ?? 0f;
 
     /// <summary>True once the limit (when one is set) has been played today.</summary>
-    public static bool IsTimeUp => IsUp(Played, GrownUpSettings.PlayLimitMinutes, GameSettings.Current.MinuteSeconds);
+    public static bool IsTimeUp => IsUp(Played, LimitMinutes, GameSettings.Current.MinuteSeconds);
 
     /// <summary>Seconds of play left today, or null without a limit.</summary>
     public static float? SecondsLeftToday
     {
         get
         {
-            var minutes = GrownUpSettings.PlayLimitMinutes;
+            var minutes = LimitMinutes;
             return minutes <= 0 ? null : Math.Max(0f, minutes * GameSettings.Current.MinuteSeconds - Played);
         }
     }
@@ -40,6 +40,8 @@ public sealed class PlayClock : Behaviour
     /// <summary>The local clock the day is read from, for the running host (tests set another).</summary>
     public static void UseClock(GameHost host, Func<DateTime> localNow) => host.Instances.GetOrAdd(static () => new PlayState()).Now = localNow;
 
+    private static int LimitMinutes => GameHost.Current is { } host ? GrownUpSettings.Of(host).PlayLimitMinutes : 0;
+
     private static PlayState? State => GameHost.Current?.Instances.GetOrAdd(static () => new PlayState());
 
     // The last part of a second of play is saved at the end of the run too.
@@ -49,8 +51,6 @@ public sealed class PlayClock : Behaviour
 
     private sealed class PlayState
     {
-        private readonly StringPrefs _day = new(DayKey, "");
-        private readonly FloatPrefs _played = new(PlayedKey, 0f);
         private DateOnly _today;
         private string _todayText = "";
         private float _seconds;
@@ -76,7 +76,7 @@ public sealed class PlayClock : Behaviour
         public void Save()
         {
             _unsaved = 0f;
-            _played.value = _seconds;
+            Prefs.SetFloat(PlayedKey, _seconds);
         }
 
         /// <summary>Reads the saved day at first; at a new day (midnight, or a day later) starts from 0.</summary>
@@ -86,12 +86,12 @@ public sealed class PlayClock : Behaviour
             if (_loaded && today == _today) return;
             _today = today;
             _todayText = today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-            var saved = _day.value == _todayText ? _played.value : 0f;
+            var saved = Prefs.GetString(DayKey, "") == _todayText ? Prefs.GetFloat(PlayedKey, 0f) : 0f;
             _seconds = _loaded ? 0f : saved;
             _loaded = true;
             _unsaved = 0f;
-            _day.value = _todayText;
-            _played.value = _seconds;
+            Prefs.SetString(DayKey, _todayText);
+            Prefs.SetFloat(PlayedKey, _seconds);
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class ShowAds : Behaviour
         MobileAds.Initialize(() => { });
         if (!vilage) scene = Scenes.ActiveScene;
         // The grown-ups can switch the banner off; it then stays off in every later visit too.
-        else if (GrownUpSettings.BannerShown) ShowBanner();
+        else if (GrownUpSettings.Of(Host).BannerShown) ShowBanner();
     }
 
     protected override void OnUpdate() => timer++;

@@ -1,12 +1,13 @@
+using Lantern.Platform;
+
 namespace GameEngine.UISystem;
 
 /// <summary>The UI manager of the running scene, for code that does not hold it: every call goes to <see cref="UISystem.Instance"/>.</summary>
 public static class UI
 {
-    [ThreadStatic] private static UIScreenEvent? showScreenEvent;
-
-    /// <summary>Raised with the name of each screen that becomes current.</summary>
-    public static UIScreenEvent ShowScreenEvent => showScreenEvent ??= new UIScreenEvent();
+    /// <summary>Raised with the name of each screen that becomes current, in any scene of this thread's host.</summary>
+    public static UIScreenEvent ShowScreenEvent =>
+        (GameHost.Current ?? throw new InvalidOperationException("Screens are shown while a game host runs.")).Instances.GetOrAdd(static () => new UIScreenEvent());
 
     public static UISystem Sys => UISystem.Instance ?? throw new InvalidOperationException("No UI manager runs in this scene.");
 

@@ -6,12 +6,10 @@ namespace GameEngine.UISystem;
 /// The scene's screens and windows: at most one screen is current, windows open over it on their own.
 /// The back key closes the first open window, else lets the current screen go back, else asks the scene's
 /// handler (<see cref="HardBackEventObject"/>), else quits when <see cref="CloseAppOnBack"/> is set.
-/// The last manager made is the one <see cref="UI"/> talks to.
+/// The last manager made is the one <see cref="UI"/> talks to; its host keeps it while it lives.
 /// </summary>
 public sealed class UISystem : Behaviour
 {
-    [ThreadStatic] private static UISystem? instance;
-
     /// <summary>Receives the back key when nothing else takes it: its components run <see cref="HardBackEventFunc"/>.</summary>
     public GameObject? HardBackEventObject;
     public string HardBackEventFunc = "";
@@ -28,9 +26,8 @@ public sealed class UISystem : Behaviour
 
     private bool inited;
 
-    /// <summary>The manager made last, while it lives on the running host.</summary>
-    public static UISystem? Instance =>
-        instance is { IsDestroyed: false } manager && manager.GameObject.Host == GameHost.Current ? manager : null;
+    /// <summary>The manager made last on this thread's host, while it lives.</summary>
+    public static UISystem? Instance => GameHost.Current?.Instances.Get<UISystem>();
 
     /// <summary>The first known window that is open, or null.</summary>
     public UIWindow? FirstWindow
@@ -45,7 +42,7 @@ public sealed class UISystem : Behaviour
 
     protected override void OnCreate()
     {
-        instance = this;
+        Host.Instances.Set(this);
         if (UpdateScreensOnAwake) Screens = GetComponentsInChildren<UIScreen>(includeInactive: true);
         if (UpdateWindowsOnAwake) Windows = GetComponentsInChildren<UIWindow>(includeInactive: true);
     }
@@ -55,11 +52,6 @@ public sealed class UISystem : Behaviour
     protected override void OnUpdate()
     {
         if (Input.BackPressed) OnBack();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void Init()

@@ -24,11 +24,11 @@ public sealed class VolumeRow : Behaviour
 
     protected override void OnDestroy() => Screen.ShowScene -= Refresh;
 
-    public int Step => GrownUpSettings.VolumeStep(Key);
+    public int Step => GrownUpSettings.Of(Host).VolumeStep(Key);
 
     public void Choose(int step)
     {
-        GrownUpSettings.SetVolumeStep(Key, step);
+        GrownUpSettings.Of(Host).SetVolumeStep(Key, step);
         Refresh();
     }
 

@@ -7,8 +7,11 @@ using Lantern.Platform;
 /// Errors are logged and also sent to <see cref="Reciever"/>'s components as their operation named
 /// <see cref="function"/>, with the message as argument.
 /// </summary>
-public sealed class HttpRequestMaster : BehaviourSingleton<HttpRequestMaster>
+public sealed class HttpRequestMaster : Behaviour
 {
+    /// <summary>The master made last on this thread's host, while it lives.</summary>
+    public static HttpRequestMaster? Instance => GameHost.Current?.Instances.Get<HttpRequestMaster>();
+
     public string serverAdress = HttpRequestSettings.DefaultServerAdress;
     public GameObject? Reciever;
     public string function = "";
@@ -46,7 +49,11 @@ public sealed class HttpRequestMaster : BehaviourSingleton<HttpRequestMaster>
     public static List<KeyValuePair<string, string>> CreateForm(IEnumerable<KeyValuePair<string, object?>> requestData) =>
         HttpFormRequester.CreateForm(requestData);
 
-    protected override void OnCreate() => GameObject.KeepAlive();
+    protected override void OnCreate()
+    {
+        Host.Instances.Set(this);
+        GameObject.KeepAlive();
+    }
 
     protected override void OnDestroy()
     {

@@ -14,8 +14,6 @@ public sealed partial class MarkovNameGenerator
     /// </summary>
     public const int MaxAttempts = 10_000;
 
-    private static MarkovNameGenerator? instance;
-
     private readonly Dictionary<string, List<char>> m_chains = [];
     private readonly List<string> m_samples = [];
     private readonly HashSet<string> m_used = [];
@@ -53,12 +51,9 @@ public sealed partial class MarkovNameGenerator
     /// <summary>A generator over the built-in samples, order 1, names of at least 4 letters.</summary>
     public static MarkovNameGenerator CreateDefault() => new(NameSamples, 1, 4);
 
-    /// <summary>The next name of the shared default generator; absent when it has run out (see <see cref="MaxAttempts"/>).</summary>
-    public static string? GetName()
-    {
-        instance ??= CreateDefault();
-        return instance.GetNextName();
-    }
+    /// <summary>The next name of this thread's host's default generator; absent when it has run out (see <see cref="MaxAttempts"/>).</summary>
+    public static string? GetName() =>
+        (GameHost.Current ?? throw new InvalidOperationException("Names are handed out while a game host runs.")).Instances.GetOrAdd(CreateDefault).GetNextName();
 
     /// <summary>A name not handed out before; absent when none was found in <see cref="MaxAttempts"/> tries.</summary>
     public string? GetNextName()

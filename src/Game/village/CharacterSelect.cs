@@ -11,8 +11,6 @@ namespace GameEngine.Village;
 /// </summary>
 public sealed class CharacterSelect : Behaviour, ITouchLayers
 {
-    public const float TapLength = 100f;
-
     public CharacterSelectPosition[] Positions = [];
     public int EventMask = Physics2D.AllLayers;
 
@@ -45,10 +43,8 @@ public sealed class CharacterSelect : Behaviour, ITouchLayers
     protected override void OnUpdate()
     {
         if (!Input.PointerDown || Input.PointerOverUi) return;
-        var p = Input.PointerWorldPosition;
-        var hit = Physics.Raycast(new Vector2(p.X, p.Y), Vector2.Zero, TapLength, EventMask);
-        if (hit.Collider is null) return;
-        var target = hit.Collider.Transform;
+        if (TouchPick.UnderFinger(Input, Physics, EventMask) is not { } hit) return;
+        var target = hit.Transform;
         for (var i = 0; i < Positions.Length && i < characters.Length; i++)
             if (Positions[i].Point == target) ReleaseCharacter(characters[i]);
     }

@@ -48,7 +48,7 @@ public sealed class VillageController : Behaviour
     public ShowAds showAds = null!;
 
     /// <summary>The controller of the current village scene on this thread's host.</summary>
-    public static VillageController? Instance => GameHost.Current?.Instances.Get<VillageController>() is { IsDestroyed: false } controller ? controller : null;
+    public static VillageController? Instance => GameHost.Current?.Instances.Get<VillageController>();
 
     private static VillageVisit? Visit => GameHost.Current?.Instances.GetOrAdd(static () => new VillageVisit());
 
@@ -94,12 +94,11 @@ public sealed class VillageController : Behaviour
 
     protected override void OnCreate()
     {
+        // The host forgets it when it is destroyed, with its scene.
         Host.Instances.Set(this);
         _walkerMark = new GameObject(WalkerName, Transform);
         _walkerMark.SetActive(false);
     }
-
-    protected override void OnDestroy() => Host.Instances.Remove(this);
 
     protected override void OnStart()
     {
@@ -279,13 +278,13 @@ public sealed class VillageController : Behaviour
 
     private void Touch()
     {
-        var p = Input.PointerWorldPosition;
-        var hit = Physics.Raycast(new Vector2(p.X, p.Y), Vector2.Zero);
+        var p = TouchPick.Finger(Input);
+        var hit = TouchPick.Under(Physics, p);
         var x = p.X;
-        if (hit.Collider?.GameObject.GetComponent<VillageSceneTrigger>() is { Type: VillageTriggerType.Tap } trigger)
+        if (hit?.GameObject.GetComponent<VillageSceneTrigger>() is { Type: VillageTriggerType.Tap } trigger)
         {
             // The walker goes up to a tapped window or prop and stops beside it, so what it does stays in view.
-            x = Beside(hit.Collider.Bounds);
+            x = Beside(hit.Bounds);
             trigger.RaiseEnter();
             if (trigger.BlockCharacterControl)
             {

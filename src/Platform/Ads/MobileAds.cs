@@ -9,14 +9,8 @@ public static class MobileAds
     /// <summary>The picture every banner shows.</summary>
     public const string BannerPicture = "ads/village_banner";
 
-    public static int InitializeCount { get; private set; }
-
     /// <summary>Nothing to connect to; the completion action runs at once.</summary>
-    public static void Initialize(Action? completed)
-    {
-        InitializeCount++;
-        completed?.Invoke();
-    }
+    public static void Initialize(Action? completed) => completed?.Invoke();
 
     internal static AdsService Service(GameHost host) => host.Ads;
 }

@@ -253,6 +253,7 @@ internal sealed class Lifecycle(GameHost host)
         c.IsDestroyed = true;
         if (c.Hooks.Has(HookMask.Update)) _updaters.MarkDirty();
         if (c.Hooks.Has(HookMask.PhysicsStep)) _physicsSteppers.MarkDirty();
+        host.Instances.Forget(c);
         host.OwnedWorkEnded(c);
     }
 }

@@ -5,8 +5,12 @@ namespace Lantern.Platform;
 /// <summary>Opens web links in the system browser: http and https only, never through a shell.</summary>
 public static class Links
 {
-    /// <summary>What opens an accepted link; tests replace it.</summary>
-    public static Action<Uri> Opener { get; set; } = OpenInBrowser;
+    /// <summary>What opens an accepted link on this thread's host: the browser unless a test or the monkey replaced it for its host.</summary>
+    public static Action<Uri> Opener
+    {
+        get => GameHost.Current?.Instances.Get<LinkOpener>()?.Open ?? OpenInBrowser;
+        set => (GameHost.Current ?? throw new InvalidOperationException("Links are opened while a game host runs.")).Instances.Set(new LinkOpener(value));
+    }
 
     /// <summary>True when the link was handed to the browser; anything but an absolute http(s) address is refused with a warning.</summary>
     public static bool Open(string? address)
@@ -27,6 +31,8 @@ public static class Links
             return false;
         }
     }
+
+    private sealed record LinkOpener(Action<Uri> Open);
 
     private static void OpenInBrowser(Uri uri)
     {

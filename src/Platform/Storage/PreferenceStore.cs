@@ -5,9 +5,10 @@ namespace Lantern.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store behind saved values: integers, floats and texts kept in memory (the
-/// values in memory are the truth), written to the database only by <see cref="Save"/> or
-/// <see cref="SaveInBackground"/>, as one transaction of what changed; rows it does not understand are
-/// left as they are. A key holds one kind at a time; reading it as another kind gives the default.
+/// values in memory are the truth), written to the database as one transaction of what changed: by
+/// <see cref="EndFrame"/> once a change has settled for <see cref="SettleSeconds"/> (the host calls it at
+/// the end of every frame), or by <see cref="Save"/> (the host calls it at quit). Rows it does not
+/// understand are left as they are. A key holds one kind at a time; reading it as another kind gives the default.
 /// When the file cannot be used (in use, disk full, read-only) the game plays on with one warning and
 /// the changes wait in memory; later saves try again.
 /// Made with <c>new PreferenceStore()</c> it lives in memory only and <see cref="Save"/> writes nothing.
@@ -41,6 +42,8 @@ public sealed class PreferenceStore : IDisposable
     private Task _writing = Task.CompletedTask;
     private bool _warned;
     private long _retryAt;
+    private bool _settling;
+    private float _waited;
 
     public PreferenceStore()
     {
@@ -53,6 +56,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>The database file, or null for a store in memory.</summary>
     public string? Path { get; }
+
+    /// <summary>Seconds a change waits before it is written; the changes made meanwhile go in the same write.</summary>
+    public float SettleSeconds { get; set; } = 5f;
 
     /// <summary>True when there are changes not yet on disk (including ones the writer is writing now).</summary>
     public bool HasUnsavedChanges
@@ -148,15 +154,31 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// Hands what changed to the writer and returns at once: a frame never waits on the disk. False
-    /// while the file cannot be written (the changes wait in memory; call again later to retry).
+    /// The end of a frame, <paramref name="seconds"/> after the one before. What changed is handed to the
+    /// writer once it has waited <see cref="SettleSeconds"/> of frames after the one that saw it first, so
+    /// a frame never waits on the disk; with nothing changed this does nothing. A write that fails puts
+    /// its changes back, and they wait again.
     /// </summary>
-    public bool SaveInBackground()
+    public void EndFrame(float seconds)
     {
         lock (_gate)
         {
+            if (_changed.Count == 0 && !_clearAll)
+            {
+                _settling = false;
+                return;
+            }
+            if (!_settling)
+            {
+                // The frame of the change does not count: it may have been made at its very end.
+                _settling = true;
+                _waited = 0f;
+                return;
+            }
+            _waited += Math.Max(0f, seconds);
+            if (_waited < SettleSeconds) return;
+            _settling = false;
             QueueWrite(retryNow: false);
-            return !_warned;
         }
     }
 

@@ -3,48 +3,40 @@ using System.Diagnostics.CodeAnalysis;
 namespace Lantern.Platform.Storage;
 
 /// <summary>
-/// The preference store as game code sees it: acts on the store installed with <see cref="Use"/> for the
-/// running host (kept with it), else on the one installed for the process (tools, the executable before
-/// its host runs), else on a store in memory.
+/// The preference store as game code sees it: the store of the host running on this thread
+/// (<see cref="GameHost.Preferences"/>). A change is written by the store itself, once it has settled and
+/// at quit; there is no store outside a host.
 /// </summary>
 public static class Prefs
 {
-    private static PreferenceStore _process = new();
+    /// <summary>The running host's store.</summary>
+    public static PreferenceStore Current => Host.Preferences;
 
-    public static PreferenceStore Current => Store;
+    private static GameHost Host =>
+        GameHost.Current ?? throw new InvalidOperationException("Preferences belong to a game host, and none runs on this thread.");
 
-    private static PreferenceStore Store => GameHost.Current?.Instances.Get<PreferenceStore>() ?? _process;
+    /// <summary>Installs the store the running host keeps; null installs a fresh store in memory.</summary>
+    public static void Use(PreferenceStore? store) => Host.Preferences = store ?? new PreferenceStore();
 
-    /// <summary>Installs the store every call acts on, for the running host if there is one; null installs a fresh store in memory.</summary>
-    public static void Use(PreferenceStore? store)
-    {
-        var installed = store ?? new PreferenceStore();
-        if (GameHost.Current is { } host) host.Instances.Set(installed);
-        else _process = installed;
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
-    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
 
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
-
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
 
     [return: NotNullIfNotNull(nameof(defaultValue))]
-    public static string? GetString(string key, string? defaultValue = "") => Store.GetString(key, defaultValue);
+    public static string? GetString(string key, string? defaultValue = "") => Current.GetString(key, defaultValue);
 
-    public static void SetString(string key, string? value) => Store.SetString(key, value);
+    public static void SetString(string key, string? value) => Current.SetString(key, value);
 
-    public static bool HasKey(string key) => Store.HasKey(key);
+    public static bool HasKey(string key) => Current.HasKey(key);
 
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
 
-    public static void DeleteAll() => Store.DeleteAll();
+    public static void DeleteAll() => Current.DeleteAll();
 
-    /// <summary>Writes the store to disk; false when that failed (the error is logged).</summary>
-    public static bool Save() => Store.Save();
-
-    /// <summary>Hands the changes to the store's writer without waiting; false while the file cannot be written.</summary>
-    public static bool SaveInBackground() => Store.SaveInBackground();
+    /// <summary>Writes the store to disk now and waits; false when that failed (the error is logged).</summary>
+    public static bool Save() => Current.Save();
 }

@@ -8,11 +8,9 @@ internal static class TextRasterizer
     private const int Pad = 2;
     private const int MaxSide = 4096;
 
-    public static PixelImage Render(string text, int pixelSize, bool bold, int wrapWidth, TextAlign align)
-    {
-        var face = UiFonts.Get(bold);
-        return face is null ? BuiltInFont.Render(text, pixelSize, wrapWidth, align) : RenderWith(face, text, pixelSize, wrapWidth, align);
-    }
+    /// <param name="face">The typeface, or null for the built-in pixel font.</param>
+    public static PixelImage Render(SKTypeface? face, string text, int pixelSize, int wrapWidth, TextAlign align) =>
+        face is null ? BuiltInFont.Render(text, pixelSize, wrapWidth, align) : RenderWith(face, text, pixelSize, wrapWidth, align);
 
     /// <summary>Greedy line breaking: as many words as fit on each line, a word wider than the line alone on its own.</summary>
     public static List<string> BreakLines(string text, int wrapWidth, Func<string, float> measure)

@@ -36,6 +36,9 @@ public sealed class UiCanvas
 
     internal UiCanvas(GameHost host) => _host = host;
 
+    /// <summary>The typefaces this host's text is drawn in.</summary>
+    internal UiFonts Fonts { get; set; } = new();
+
     /// <summary>Canvas width in canvas units: 1000 × the viewport's aspect.</summary>
     public float Width
     {

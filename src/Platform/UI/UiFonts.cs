@@ -4,46 +4,49 @@ using SkiaSharp;
 namespace Lantern.Platform;
 
 /// <summary>
-/// Finds the UI's typefaces once per process: a rounded family through fontconfig (any sans when none is
-/// installed), else the platform's font manager; with neither, null, and one warning, so text falls back to
-/// the built-in pixel font.
+/// A host's typefaces for UI text: a rounded family through fontconfig (any sans when none is installed),
+/// else the platform's font manager; with neither, null, and one warning, so text falls back to the built-in
+/// pixel font. The machine's fonts are looked up once per process, since asking fontconfig is slow and the
+/// answer is the same for every host; where a host's faces come from, and its warning, are the host's, so a
+/// test that takes its host's fonts away leaves other tests' hosts theirs.
 /// </summary>
-internal static class UiFonts
+internal sealed class UiFonts
 {
     private static readonly string[] Rounded = ["Nunito", "Varela Round", "M PLUS Rounded 1c", "Quicksand", "Comfortaa", "Arial Rounded MT Bold"];
     private static readonly Lock Gate = new();
-    private static readonly SKTypeface?[] Faces = new SKTypeface?[2];
-    private static readonly bool[] Looked = new bool[2];
-    private static bool _warned;
+    private static readonly SKTypeface?[] SystemFaces = new SKTypeface?[2];
+    private static readonly bool[] SystemLooked = new bool[2];
 
-    /// <summary>Where a typeface comes from; tests replace it.</summary>
-    internal static Func<bool, SKTypeface?> Find { get; set; } = FindSystemFace;
+    private readonly Func<bool, SKTypeface?> _find;
+    private readonly SKTypeface?[] _faces = new SKTypeface?[2];
+    private readonly bool[] _looked = new bool[2];
+    private bool _warned;
 
-    public static SKTypeface? Get(bool bold)
+    /// <param name="find">Where a typeface comes from; the machine's fonts unless a test says otherwise.</param>
+    internal UiFonts(Func<bool, SKTypeface?>? find = null) => _find = find ?? MachineFace;
+
+    public SKTypeface? Get(bool bold)
+    {
+        var index = bold ? 1 : 0;
+        if (_looked[index]) return _faces[index];
+        _looked[index] = true;
+        _faces[index] = _find(bold);
+        if (_faces[index] is null && !_warned)
+        {
+            _warned = true;
+            Log.Warning("No system font was found for UI text; it is drawn in the built-in pixel font.");
+        }
+        return _faces[index];
+    }
+
+    private static SKTypeface? MachineFace(bool bold)
     {
         var index = bold ? 1 : 0;
         lock (Gate)
         {
-            if (Looked[index]) return Faces[index];
-            Looked[index] = true;
-            Faces[index] = Find(bold);
-            if (Faces[index] is null && !_warned)
-            {
-                _warned = true;
-                Log.Warning("No system font was found for UI text; it is drawn in the built-in pixel font.");
-            }
-            return Faces[index];
-        }
-    }
-
-    /// <summary>Forgets what was found (and that the warning was given), for tests.</summary>
-    internal static void Forget()
-    {
-        lock (Gate)
-        {
-            Array.Clear(Faces);
-            Array.Clear(Looked);
-            _warned = false;
+            if (SystemLooked[index]) return SystemFaces[index];
+            SystemLooked[index] = true;
+            return SystemFaces[index] = FindSystemFace(bold);
         }
     }
 

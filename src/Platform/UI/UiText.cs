@@ -83,7 +83,7 @@ public sealed class UiText : UiGraphic
     private void Remake(IRenderBackend renderer, int pixels, int wrap)
     {
         Release();
-        var image = TextRasterizer.Render(Text, pixels, Bold, wrap, Align);
+        var image = TextRasterizer.Render(Host.Ui.Fonts.Get(Bold), Text, pixels, wrap, Align);
         _texture = renderer.LoadTexture("text:" + Text, image.Width, image.Height, image.Pixels);
         _madeText = Text;
         _madePixels = pixels;

@@ -22,7 +22,7 @@ public sealed class PlayClockTests : MemoryPrefs
         t.Host.Instances.Set(GameSettings.Current with { MinuteSeconds = MinuteSeconds });
         PlayClock.UseClock(t.Host, () => _now);
         t.Host.Scenes.BuildPersistent(() => new GameObject("PlayClock").AddComponent<PlayClock>());
-        GrownUpSettings.PlayLimitMinutes = 10;
+        GrownUpSettings.Current.PlayLimitMinutes = 10;
         t.Step();
         var start = (PlayClock.Played, PlayClock.IsTimeUp);
         t.Step((int)(seconds * 60));
@@ -80,9 +80,9 @@ public sealed class PlayClockTests : MemoryPrefs
         Prefs.Use(store);
         t.Host.Instances.Set(GameSettings.Current with { MinuteSeconds = MinuteSeconds });
         PlayClock.UseClock(t.Host, () => _now);
-        GrownUpSettings.PlayLimitMinutes = 10;
+        GrownUpSettings.Current.PlayLimitMinutes = 10;
         Assert.Equal(6.5f, PlayClock.SecondsLeftToday!.Value, 0.1f);
-        GrownUpSettings.PlayLimitMinutes = 0;
+        GrownUpSettings.Current.PlayLimitMinutes = 0;
         Assert.Null(PlayClock.SecondsLeftToday);
         Prefs.Use(null);
     }

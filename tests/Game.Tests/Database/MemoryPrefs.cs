@@ -1,22 +1,27 @@
-using GameEngine.DataBase.Promo;
+using Lantern.Platform;
 using Lantern.Platform.Storage;
 
 namespace LanternLane.Game.Tests.Database;
 
-/// <summary>Gives each test a fresh store in memory (or on a file) and forgets the loaded promo codes.</summary>
+/// <summary>
+/// Gives each test a fresh store in memory on the running host: the test's own when it made one first
+/// (its fields are made before this runs), else a host of its own.
+/// </summary>
 public abstract class MemoryPrefs : IDisposable
 {
+    private readonly GameHost _host;
+    private readonly GameHost? _own;
+
     protected MemoryPrefs()
     {
-        Prefs.Use(new PreferenceStore());
-        Promo.codes = null;
+        _host = GameHost.Current ?? (_own = new GameHost(new HeadlessBackend()));
+        _host.Preferences = new PreferenceStore();
     }
 
     public virtual void Dispose()
     {
-        Prefs.Current.Dispose();
-        Prefs.Use(null);
-        Promo.codes = null;
+        _host.Preferences.Dispose();
+        _own?.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,6 +1,6 @@
 namespace LanternLane.Game.Tests.Database;
 
-/// <summary>These tests share the static preference store and saver, so they run alone.</summary>
+/// <summary>These tests ran alone when the preference store was the process's; they still do, as some share other process-wide state.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SavedValuesCollection
 {

@@ -1,40 +1,23 @@
 using System.Numerics;
 using GameEngine.Games.Gifts;
 using Lantern.Platform;
-using LanternLane.Game.Tests.Characters;
 using LanternLane.Game.Tests.Sound;
 
 namespace LanternLane.Game.Tests.Games;
 
 /// <summary>One gift from the drop to the toy in reach, second by second, with what is heard on the way.</summary>
-public sealed class GiftTimelineTests : IDisposable
+public sealed class GiftTimelineTests : GiftsSceneTests
 {
     // The box slides for its sound's length less 0.1 s.
     private const float BoxMoved = 0.5f;
 
-    private readonly TestHost _t = new();
-    private readonly SoundEar _ear;
-    private readonly GiftsGame _game;
-    private readonly GiftStateContainer _states;
+    public GiftTimelineTests() : base(1, new Dictionary<string, float> { ["box_moved"] = BoxMoved }) { }
 
-    public GiftTimelineTests()
-    {
-        GameRandom.Seed(11);
-        CharacterFixture.UseRigs(_t);
-        _ear = new SoundEar(_t, new Dictionary<string, float> { ["box_moved"] = BoxMoved });
-        var builder = new GiftsSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step();
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<GiftsGame>()!;
-        _states = _game.stateContainer;
-    }
-
-    public void Dispose() => _t.Dispose();
+    private SoundEar Ear => _ear!;
 
     private DropGiftGameState Drop => (DropGiftGameState)_states.DropGift;
 
-    // This scene's toy out of the box (the game's own pointer to it is per thread and outlives a test).
+    // The toy out of the box that is showing.
     private GameEngine.Games.DraggedObject? Toy => ((OpenGiftGameState)_states.OpenGift).toys.FirstOrDefault(t => t.GameObject.ActiveSelf);
 
     /// <summary>Steps until every event has happened, noting the game time of each one's first frame, from now.</summary>
@@ -65,9 +48,9 @@ public sealed class GiftTimelineTests : IDisposable
     public void The_box_drops_in_0_9_s_with_its_thud_a_tenth_before_it_lands_while_both_friends_cheer()
     {
         Assert.Same(_states.DropGift, _game.State);
-        Assert.Equal(1, _ear.Heard("happy"));
+        Assert.Equal(1, Ear.Heard("happy"));
         var timeline = Timeline(120,
-            ("thud", () => _ear.Heard("box_dropped") > 0),
+            ("thud", () => Ear.Heard("box_dropped") > 0),
             ("landed", () => Vector3.Distance(Drop.gift.Transform.Position, Drop.tablePosition) < 1e-3f),
             ("ready", () => _game.State == _states.OpenGift));
         AssertAt(timeline, ("thud", 0.8f), ("landed", 0.9f));
@@ -87,7 +70,7 @@ public sealed class GiftTimelineTests : IDisposable
         var mouth = new Vector2(first.MouthPoint.Position.X, first.MouthPoint.Position.Y - 0.6f);
         Let(food, mouth - new Vector2(food.Transform.Position.X, food.Transform.Position.Y), 12);
         Assert.True(_t.StepUntil(() => !food.GameObject.ActiveSelf, 30), "the food should be eaten");
-        Assert.Equal(1, _ear.Heard("eating"));
+        Assert.Equal(1, Ear.Heard("eating"));
         Assert.True(first.Animator.IsTriggerSet("Eating") || first.Animator.IsInState("Eating"));
     }
 
@@ -111,13 +94,13 @@ public sealed class GiftTimelineTests : IDisposable
         WorldTouch.Play(_t.Host, (1, "down", at), (2, "move", at + new Vector2(-0.5f, 0)), (3, "up", at + new Vector2(-1f, 0)));
         _t.Step(2);
 
-        var happyBefore = _ear.Heard("happy");
+        var happyBefore = Ear.Heard("happy");
         var timeline = Timeline(300,
-            ("slide", () => _ear.Heard("box_moved") > 0),
+            ("slide", () => Ear.Heard("box_moved") > 0),
             ("burst", () => !gift.GameObject.ActiveSelf),
-            ("open_gift", () => _ear.Heard("open_gift") > 0),
+            ("open_gift", () => Ear.Heard("open_gift") > 0),
             ("toy", () => Toy is not null),
-            ("cheer", () => _ear.Heard("happy") > happyBefore),
+            ("cheer", () => Ear.Heard("happy") > happyBefore),
             ("in reach", () => Toy is { Collider.Enabled: true }),
             ("free", () => _game.State == _states.FreeGift));
         // Slid 0.4 s, burst 0.35 s after, the toy out 0.75 s later; it waits 0.5 s, then flies for 0.55 s.

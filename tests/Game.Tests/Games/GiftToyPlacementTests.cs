@@ -2,26 +2,11 @@ using System.Numerics;
 using GameEngine.Games;
 using GameEngine.Games.Gifts;
 using Lantern.Platform;
-using LanternLane.Game.Tests.Characters;
 
 namespace LanternLane.Game.Tests.Games;
 
-public sealed class GiftToyPlacementTests : IDisposable
+public sealed class GiftToyPlacementTests : GiftsSceneTests
 {
-    private readonly TestHost _t = new();
-
-    public GiftToyPlacementTests()
-    {
-        GameRandom.Seed(11);
-        CharacterFixture.UseRigs(_t);
-        var builder = new GiftsSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step(2);
-    }
-
-    public void Dispose() => _t.Dispose();
-
     [Theory]
     [InlineData(-1f)]
     [InlineData(1f)]

@@ -3,31 +3,14 @@ using GameEngine.Characters;
 using GameEngine.Games;
 using GameEngine.Games.Gifts;
 using Lantern.Platform;
-using LanternLane.Game.Tests.Characters;
 
 namespace LanternLane.Game.Tests.Games;
 
-public sealed class GiftsGameTests : IDisposable
+public sealed class GiftsGameTests : GiftsSceneTests
 {
-    private readonly TestHost _t = new();
-    private readonly GiftsGame _game;
-    private readonly GiftStateContainer _states;
     private readonly OpenGiftGameState _open;
 
-    public GiftsGameTests()
-    {
-        GameRandom.Seed(11);
-        CharacterFixture.UseRigs(_t);
-        var builder = new GiftsSceneBuilder();
-        _t.Host.Scenes.Register(builder);
-        _t.Host.Scenes.LoadScene(builder.Name);
-        _t.Step(2);
-        _game = _t.Host.Scenes.FindObject("Game")!.GetComponent<GiftsGame>()!;
-        _states = _game.stateContainer;
-        _open = (OpenGiftGameState)_states.OpenGift;
-    }
-
-    public void Dispose() => _t.Dispose();
+    public GiftsGameTests() => _open = (OpenGiftGameState)_states.OpenGift;
 
     private DraggedObject Gift => ((DropGiftGameState)_states.DropGift).gift;
 

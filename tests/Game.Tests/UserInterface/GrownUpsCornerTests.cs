@@ -49,7 +49,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         GameSound.Mute(false);
         using (var log = new LogLines())
         {
-            GrownUpSettings.Restore();
+            GrownUpSettings.Current.Restore();
             Assert.Single(log.Lines, l => l.Line.Contains("sound starts off", StringComparison.Ordinal));
         }
         Assert.True(GameSound.IsMuted);
@@ -81,7 +81,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         Prefs.Current.Dispose();
         Prefs.Use(PreferenceStore.Open(dir.Database));
         audio.Music.Volume = audio.EffectsVolume = 1f;
-        GrownUpSettings.Restore();
+        GrownUpSettings.Current.Restore();
         Assert.Equal((0.25f, 0f), (audio.Music.Volume, audio.EffectsVolume));
         Panel.ToggleMute();
         Assert.True(audio.Music.Mute);
@@ -91,7 +91,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         // A value the store should never hold is read as the nearest step.
         Prefs.SetInt(GrownUpSettings.MusicVolumeKey, 9);
         Prefs.SetInt(GrownUpSettings.EffectsVolumeKey, -3);
-        Assert.Equal((4, 0), (GrownUpSettings.MusicVolume, GrownUpSettings.EffectsVolume));
+        Assert.Equal((4, 0), (GrownUpSettings.Current.MusicVolume, GrownUpSettings.Current.EffectsVolume));
     }
 
     [Fact]
@@ -103,12 +103,12 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
         {
             Panel.NextPlayLimit();
             Assert.Equal(minutes, Prefs.GetInt(GrownUpSettings.PlayLimitKey));
-            Assert.Equal(minutes, GrownUpSettings.PlayLimitMinutes);
+            Assert.Equal(minutes, GrownUpSettings.Current.PlayLimitMinutes);
             Assert.Equal([icon], Panel.PlayLimitIcons.Where(i => i.ActiveSelf).Select(i => i.Name));
         }
         // A value no grown-up could have chosen counts as no limit.
         Prefs.SetInt(GrownUpSettings.PlayLimitKey, 7);
-        Assert.Equal(0, GrownUpSettings.PlayLimitMinutes);
+        Assert.Equal(0, GrownUpSettings.Current.PlayLimitMinutes);
 
         Panel.ToggleCalm();
         Assert.Equal(1, Prefs.GetInt(GrownUpSettings.CalmKey));
@@ -117,7 +117,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
 
         // The next run starts calm.
         Calm.Apply(false);
-        GrownUpSettings.Restore();
+        GrownUpSettings.Current.Restore();
         Assert.True(GameSound.IsCalm);
         Panel.ToggleCalm();
         Assert.Equal((1f, 1f, false), (_t.Host.ParticleEmissionScale, _t.Host.Tweens.DecorationSpeed, GameSound.IsCalm));
@@ -126,7 +126,7 @@ public sealed class GrownUpsCornerTests : MemoryPrefs
     [Fact]
     public void A_village_whose_banner_was_switched_off_shows_none()
     {
-        GrownUpSettings.BannerShown = false;
+        GrownUpSettings.Current.BannerShown = false;
         _t.Load("Village2", _ => new GameObject("Ads").AddComponent<ShowAds>().vilage = true);
         Assert.Empty(_t.Host.Ads.Shown);
     }

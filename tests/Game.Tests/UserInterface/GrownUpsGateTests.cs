@@ -153,30 +153,22 @@ public sealed class GrownUpsGateTests : MemoryPrefs
     public void The_corners_link_goes_through_the_gate_then_shows_the_address_and_only_the_tick_opens_it()
     {
         var opened = new List<Uri>();
-        var opener = Links.Opener;
         Links.Opener = opened.Add;
-        try
-        {
-            UI.ShowScreen("GrownUpsScreen");
-            Click("LinkButton");
-            Assert.True(GateOpen);
-            Answer(Gate.Asked!.Answer);
-            Click("GateOk");
-            Assert.Equal(IntroSceneBuilder.VideoLink, Find("MessageBoxBody").GetComponent<UiText>()!.Text);
-            Assert.Empty(opened);
-            Click("MessageBoxNo");
-            Assert.Empty(opened);
+        UI.ShowScreen("GrownUpsScreen");
+        Click("LinkButton");
+        Assert.True(GateOpen);
+        Answer(Gate.Asked!.Answer);
+        Click("GateOk");
+        Assert.Equal(IntroSceneBuilder.VideoLink, Find("MessageBoxBody").GetComponent<UiText>()!.Text);
+        Assert.Empty(opened);
+        Click("MessageBoxNo");
+        Assert.Empty(opened);
 
-            Click("LinkButton");
-            Answer(Gate.Asked!.Answer);
-            Click("GateOk");
-            Click("MessageBoxYes");
-            Assert.Equal([new Uri(IntroSceneBuilder.VideoLink)], opened);
-        }
-        finally
-        {
-            Links.Opener = opener;
-        }
+        Click("LinkButton");
+        Answer(Gate.Asked!.Answer);
+        Click("GateOk");
+        Click("MessageBoxYes");
+        Assert.Equal([new Uri(IntroSceneBuilder.VideoLink)], opened);
     }
 
     [Fact]

@@ -27,8 +27,25 @@ public class MarkovNameGeneratorTests
             Assert.True(names.Add(name), $"{name} came twice");
         }
 
+        using var t = new TestHost();
         var first = MarkovNameGenerator.GetName();
         Assert.NotEqual(first, MarkovNameGenerator.GetName());
+    }
+
+    [Fact]
+    public void TheDefaultGeneratorsUsedNames_BelongToTheHost()
+    {
+        string? first;
+        using (new TestHost())
+        {
+            GameRandom.Seed(8);
+            first = MarkovNameGenerator.GetName();
+        }
+        using (new TestHost())
+        {
+            GameRandom.Seed(8);
+            Assert.Equal(first, MarkovNameGenerator.GetName());
+        }
     }
 
     [Fact]

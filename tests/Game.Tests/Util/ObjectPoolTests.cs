@@ -125,18 +125,4 @@ public sealed class ObjectPoolTests
         Assert.Equal(4, copy.Layer);
         Assert.Equal(new Vector3(2, 2, 1), copy.Transform.LocalScale);
     }
-
-    [Fact]
-    public void The_singleton_finds_the_running_instance_and_forgets_a_destroyed_one()
-    {
-        using var t = new TestHost();
-        Probe first = null!;
-        t.Load("Single", _ => first = new GameObject("A").AddComponent<Probe>());
-        Assert.Same(first, Probe.Instance);
-        first.GameObject.Destroy();
-        t.Step();
-        Assert.Null(Probe.Instance);
-    }
-
-    private sealed class Probe : BehaviourSingleton<Probe>;
 }

@@ -20,7 +20,7 @@ public sealed class VillageBedtimeTests : MemoryPrefs
         var v = new VillageFixture();
         v.T.Host.Instances.Set(GameSettings.Current with { MinuteSeconds = MinuteSeconds });
         v.T.Host.Scenes.BuildPersistent(() => new GameObject("PlayClock").AddComponent<PlayClock>());
-        GrownUpSettings.PlayLimitMinutes = limit;
+        GrownUpSettings.Current.PlayLimitMinutes = limit;
         return v;
     }
 
@@ -71,7 +71,7 @@ public sealed class VillageBedtimeTests : MemoryPrefs
         Assert.Equal("SleepSitting", walker.Animator.CurrentStateName);
 
         // A grown-up lifts the limit: the village wakes and plays again.
-        GrownUpSettings.PlayLimitMinutes = 0;
+        GrownUpSettings.Current.PlayLimitMinutes = 0;
         v.T.Step();
         Assert.False(Bedtime(v).IsAsleep);
         Assert.True(v.T.StepUntil(() => walker.Animator.CurrentStateName == "Idle", 200));
@@ -96,7 +96,7 @@ public sealed class VillageBedtimeTests : MemoryPrefs
         using var v = Village(10);
         v.Pick(0);
         Assert.True(v.T.StepUntil(() => Bedtime(v).IsAsleep, 400));
-        GrownUpSettings.PlayLimitMinutes = 20;
+        GrownUpSettings.Current.PlayLimitMinutes = 20;
         v.T.Step();
         Assert.False(Bedtime(v).IsAsleep);
         Assert.True(v.T.StepUntil(() => Bedtime(v).IsAsleep, (int)(10 * MinuteSeconds * 60) + 30));

@@ -15,20 +15,31 @@ public sealed class LinksTests
     [InlineData(null, false)]
     public void Only_absolute_http_and_https_links_reach_the_browser(string? address, bool opened)
     {
+        using var t = new TestHost();
         var seen = new List<Uri>();
-        var before = Lantern.Platform.Links.Opener;
         var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var listen = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Enqueue(line); });
         Lantern.Platform.Links.Opener = seen.Add;
-        try
+        Assert.Equal(opened, Lantern.Platform.Links.Open(address));
+        Assert.Equal(opened ? 1 : 0, seen.Count);
+        Assert.Equal(opened ? 0 : 1, warnings.Count(w => w.Contains("Refused", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_replaced_opener_is_its_hosts_own()
+    {
+        var caught = new List<Uri>();
+        using var first = new TestHost();
+        Lantern.Platform.Links.Opener = caught.Add;
+        Action<Uri> firsts = Lantern.Platform.Links.Opener;
+        using (new TestHost())
         {
-            Assert.Equal(opened, Lantern.Platform.Links.Open(address));
-            Assert.Equal(opened ? 1 : 0, seen.Count);
-            Assert.Equal(opened ? 0 : 1, warnings.Count(w => w.Contains("Refused", StringComparison.Ordinal)));
+            var seconds = new List<Uri>();
+            Assert.NotEqual(firsts, Lantern.Platform.Links.Opener);
+            Lantern.Platform.Links.Opener = seconds.Add;
+            Assert.True(Lantern.Platform.Links.Open("https://example.org"));
+            Assert.Single(seconds);
         }
-        finally
-        {
-            Lantern.Platform.Links.Opener = before;
-        }
+        Assert.Empty(caught);
     }
 }

@@ -6,10 +6,11 @@ namespace Lantern.Platform.Tests.Storage;
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
+    private readonly GameHost _host = new(new HeadlessBackend());
 
     public void Dispose()
     {
-        Analytics.Use(null);
+        _host.Dispose();
         _dir.Dispose();
     }
 

@@ -6,15 +6,16 @@ namespace Lantern.Platform.Tests.Storage;
 public sealed class PrefsFacadeTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
+    private readonly GameHost _host = new(new HeadlessBackend());
 
     public void Dispose()
     {
-        Prefs.Use(null);
+        _host.Dispose();
         _dir.Dispose();
     }
 
     [Fact]
-    public void The_facade_acts_on_the_installed_store()
+    public void The_facade_acts_on_the_store_installed_on_the_running_host()
     {
         using (var store = PreferenceStore.Open(_dir.Database))
         {
@@ -30,6 +31,7 @@ public sealed class PrefsFacadeTests : IDisposable
         Prefs.SetInt("memory", 3);
         Assert.True(Prefs.Save());
         Assert.Null(Prefs.Current.Path);
+        Assert.Same(_host.Preferences, Prefs.Current);
 
         using var reopened = PreferenceStore.Open(_dir.Database);
         Prefs.Use(reopened);

@@ -61,32 +61,19 @@ public sealed class UiTextTests
     [Fact]
     public void Without_any_system_font_text_falls_back_to_the_built_in_one_with_a_single_warning()
     {
-        var warnings = new List<string>();
-        using var listening = Log.Listen((level, message) =>
-        {
-            if (level == LogLevel.Warning && message.Contains("font", StringComparison.Ordinal)) lock (warnings) warnings.Add(message);
-        });
-        var find = UiFonts.Find;
-        UiFonts.Find = _ => null;
-        UiFonts.Forget();
-        try
-        {
-            using var t = new UiTestHost();
-            var label = Label(t, "Hello 123!");
-            var bold = label.TextureSize;
-            label.Bold = false;
-            t.Step();
-            Assert.True(bold.X > 0 && bold.Y > 0);
-            Assert.Equal(bold, label.TextureSize);
-            Assert.Single(warnings);
+        // This thread's lines: on a machine without fonts other tests' hosts say the same at the same time.
+        using var lines = new LogLines(LogLevel.Warning);
+        using var t = new UiTestHost();
+        t.Host.Ui.Fonts = new UiFonts(_ => null);
+        var label = Label(t, "Hello 123!");
+        var bold = label.TextureSize;
+        label.Bold = false;
+        t.Step();
+        Assert.True(bold.X > 0 && bold.Y > 0);
+        Assert.Equal(bold, label.TextureSize);
+        Assert.Single(lines.Lines, l => l.Line.Contains("font", StringComparison.Ordinal));
 
-            var image = TextRasterizer.Render("Hi", 14, bold: true, 0, TextAlign.Center);
-            Assert.Contains(image.Pixels.ToArray(), b => b == 255);
-        }
-        finally
-        {
-            UiFonts.Find = find;
-            UiFonts.Forget();
-        }
+        var image = TextRasterizer.Render(t.Host.Ui.Fonts.Get(bold: true), "Hi", 14, 0, TextAlign.Center);
+        Assert.Contains(image.Pixels.ToArray(), b => b == 255);
     }
 }

@@ -113,15 +113,11 @@ public abstract class MiniGameBase : Behaviour, ITouchLayers
     protected void Stir() => _resting = false;
 
     /// <summary>The touch point in world units, through the main camera.</summary>
-    protected Vector2 TouchPoint()
-    {
-        var p = Input.PointerWorldPosition;
-        return new Vector2(p.X, p.Y);
-    }
+    protected Vector2 TouchPoint() => TouchPick.Finger(Input);
 
     /// <summary>What the finger picks on <paramref name="mask"/>: the collider under it, else the nearest within the finger's margin.</summary>
     public Collider2D? Pick(int mask) => TouchPick.At(Physics, TouchPoint(), mask).Collider;
 
     /// <summary>The collider right under the finger on <paramref name="mask"/>, without the margin: where a release or a held thing is.</summary>
-    public Collider2D? UnderFinger(int mask) => TouchPick.Under(Physics, TouchPoint(), mask);
+    public Collider2D? UnderFinger(int mask) => TouchPick.UnderFinger(Input, Physics, mask);
 }

@@ -7,13 +7,9 @@ namespace GameEngine.DataBase.Prefs.Providers;
 /// Stored as text in the current culture's general pattern (short date, long time: no fractions of a
 /// second). A text that does not parse in the current culture reads as the default.
 /// </summary>
-public sealed class PrefsDateTimeProvider(string key, DateTime defaultValue) : PrefsBaseProvider<DateTime>(key, defaultValue, true)
+public sealed class PrefsDateTimeProvider(string key, DateTime defaultValue) : PrefsBaseProvider<DateTime>(key, defaultValue)
 {
-    public override void Set(DateTime value)
-    {
-        Preferences.SetString(_key, value.ToString("G", CultureInfo.CurrentCulture));
-        MarkAsDirty();
-    }
+    public override void Set(DateTime value) => Preferences.SetString(_key, value.ToString("G", CultureInfo.CurrentCulture));
 
     public override DateTime Get()
     {

@@ -6,14 +6,10 @@ namespace GameEngine.DataBase.Prefs.Providers;
 /// Stored as the value's name ("Rabbit"), or its number when it has no name, so that renumbering an
 /// enumeration keeps saved choices. A text that names no value of the type reads as the default.
 /// </summary>
-public sealed class PrefsEnumProvider<T>(string key, T defaultValue) : PrefsBaseProvider<T>(key, defaultValue, true)
+public sealed class PrefsEnumProvider<T>(string key, T defaultValue) : PrefsBaseProvider<T>(key, defaultValue)
     where T : struct, Enum
 {
-    public override void Set(T value)
-    {
-        Preferences.SetString(_key, value.ToString());
-        MarkAsDirty();
-    }
+    public override void Set(T value) => Preferences.SetString(_key, value.ToString());
 
     public override T Get()
     {

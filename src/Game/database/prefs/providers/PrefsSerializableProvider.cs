@@ -7,7 +7,7 @@ namespace GameEngine.DataBase.Prefs.Providers;
 /// Stored as the JSON text of the record's public fields and properties. An empty key, or a text
 /// that is not a JSON record of this type, reads as a new record with default fields.
 /// </summary>
-public sealed class PrefsSerializableProvider<T>(string key, T defaultValue) : PrefsBaseProvider<T>(key, defaultValue, true)
+public sealed class PrefsSerializableProvider<T>(string key, T defaultValue) : PrefsBaseProvider<T>(key, defaultValue)
 {
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
@@ -16,11 +16,7 @@ public sealed class PrefsSerializableProvider<T>(string key, T defaultValue) : P
     {
     }
 
-    public override void Set(T value)
-    {
-        Preferences.SetString(_key, JsonSerializer.Serialize(value, Options));
-        MarkAsDirty();
-    }
+    public override void Set(T value) => Preferences.SetString(_key, JsonSerializer.Serialize(value, Options));
 
     public override T Get()
     {

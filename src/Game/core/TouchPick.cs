@@ -1,11 +1,12 @@
 using System.Numerics;
 using Lantern.Platform;
 
-namespace GameEngine.Games;
+namespace GameEngine;
 
 /// <summary>
 /// What a finger picks: the collider under it, else one within a small margin of it, since small
-/// fingers land beside what they aim at. Of two things within the margin the nearer one wins.
+/// fingers land beside what they aim at. Of two things within the margin the nearer one wins. Every
+/// scene picks through it: the games with the margin, the street, the gallery and the review scenes without.
 /// </summary>
 public static class TouchPick
 {
@@ -15,8 +16,18 @@ public static class TouchPick
     private const int Directions = 8;
     private static readonly Vector2[] Ring = MakeRing();
 
+    /// <summary>Where the finger is, in world units through the main camera.</summary>
+    public static Vector2 Finger(Input input)
+    {
+        var p = input.PointerWorldPosition;
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>The collider right under <paramref name="point"/>, with no margin: where something is let go.</summary>
-    public static Collider2D? Under(Physics2D physics, Vector2 point, int layerMask) => physics.Raycast(point, Vector2.Zero, 0, layerMask).Collider;
+    public static Collider2D? Under(Physics2D physics, Vector2 point, int layerMask = Physics2D.AllLayers) => physics.Raycast(point, Vector2.Zero, 0, layerMask).Collider;
+
+    /// <summary>The collider right under the finger, with no margin.</summary>
+    public static Collider2D? UnderFinger(Input input, Physics2D physics, int layerMask = Physics2D.AllLayers) => Under(physics, Finger(input), layerMask);
 
     public static RaycastHit2D At(Physics2D physics, Vector2 point, int layerMask, float margin = Margin)
     {
