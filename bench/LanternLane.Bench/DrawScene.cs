@@ -31,6 +31,13 @@ internal static class DrawScene
             random.NextSingle() * 2f, random.Next(0, 50)))];
     }
 
+    /// <summary>The texture both sides draw: a disc with an outline, RGBA.</summary>
+    public static byte[] DiscPixels()
+    {
+        using var disc = Lantern.Platform.ShapeImages.Disc(TextureSize, Lantern.Platform.Color.FromHex("#F28B82"), Lantern.Platform.Color.FromHex("#4A3B35"));
+        return disc.Pixels.ToArray();
+    }
+
     /// <summary>Where a sprite is at a frame: centre in world units (y up), turn in degrees counter-clockwise, and whether it is mirrored.</summary>
     public static void Pose(in Placement p, int frame, out Vector2 position, out float degrees, out bool mirrored)
     {
@@ -40,52 +47,6 @@ internal static class DrawScene
         // Each sprite turns its back twice a second, not all at once.
         mirrored = ((int)(t * 2 + p.Phase) & 1) == 1;
     }
-
-    /// <summary>
-    /// Milliseconds a frame: on the wall clock; in processor time of the whole process (a software
-    /// rasteriser's threads too), steadier on a machine that others share; and in processor time of this
-    /// thread from the frame's start to <see cref="MarkFlush"/>, called just before the frame's batch goes
-    /// to the driver: the work of building the frame, which a real GPU cannot hide behind its fill.
-    /// </summary>
-    public static FrameTimes Time(int first, int frames, Action<int> frame)
-    {
-        var process = System.Diagnostics.Process.GetCurrentProcess();
-        var cpu = process.TotalProcessorTime;
-        var beforeFlush = 0.0;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var f = first; f < first + frames; f++)
-        {
-            var start = ThreadCpuMs();
-            _flushAt = double.NaN;
-            frame(f);
-            if (double.IsNaN(_flushAt)) throw new InvalidOperationException("a measured frame never marked its flush");
-            beforeFlush += _flushAt - start;
-        }
-        var wall = watch.Elapsed.TotalMilliseconds;
-        process.Refresh();
-        return new FrameTimes(wall / frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames, beforeFlush / frames);
-    }
-
-    private static double _flushAt;
-
-    /// <summary>The frame is built: what follows is the flush to the driver, the swap and the input poll.</summary>
-    public static void MarkFlush() => _flushAt = ThreadCpuMs();
-
-    private static double ThreadCpuMs()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        ClockGetTime(3, out var t); // CLOCK_THREAD_CPUTIME_ID
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
-
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Samples a texture with another filter (trilinear makes its mipmaps).</summary>
     public static void Resample(Raylib_cs.Texture2D texture, string filter)
@@ -109,6 +70,5 @@ internal static class DrawScene
     }
 }
 
-internal readonly record struct FrameTimes(double WallMs, double CpuMs, double MainThreadMs);
 
 internal readonly record struct Placement(Vector2 Start, Vector2 Velocity, float Turn, float Spin, float Scale, float Phase, int Layer);

@@ -10,14 +10,14 @@ namespace LanternLane.Bench;
 /// </summary>
 internal static class PlatformDrawSide
 {
-    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot, bool msaa, string? filter)
+    public static Measured Run(Placement[] placements, Func<Action<int>, Measured> measure, string? shot, bool msaa, string? filter)
     {
         var backend = RaylibBackend.Open("draw-bench platform", DrawScene.Width, DrawScene.Height, false,
             new WindowSettings { Fps = 0, Msaa = msaa }, out var error) ?? throw new InvalidOperationException(error);
         using (backend)
         {
             using var host = new GameHost(backend);
-            host.Assets.Define("bench/disc", () => ShapeImages.Disc(DrawScene.TextureSize, Color.FromHex("#F28B82"), Color.FromHex("#4A3B35")));
+            host.Assets.Define("bench/disc", () => new PixelImage(DrawScene.TextureSize, DrawScene.TextureSize, DrawScene.DiscPixels()));
             host.Scenes.Register(new SpritesScene(placements));
             host.Scenes.LoadScene("DrawBench");
             host.RunFrame(1f / 60f);
@@ -27,9 +27,8 @@ internal static class PlatformDrawSide
                 var texture = host.Assets.GetSprite("bench/disc").Texture;
                 DrawScene.Resample(new Raylib_cs.Texture2D { Id = texture.Handle, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 }, filter);
             }
-            host.FrameEnding += _ => DrawScene.MarkFlush();
-            for (var f = 1; f < warmUp; f++) host.RunFrame(1f / 60f);
-            var times = DrawScene.Time(warmUp, frames, _ => host.RunFrame(1f / 60f));
+            host.FrameEnding += _ => FrameClock.MarkFlush();
+            var times = measure(_ => host.RunFrame(1f / 60f));
             if (shot is not null)
             {
                 host.CaptureScreen(shot);

@@ -16,6 +16,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N] | monkey [--frames N] [--seed N] | toddler [--place intro|village] [--minutes N] [--seed N] | sound-load [--rounds N]");
+    Console.Error.WriteLine("usage: LanternLane.Bench frame [--scene NAME] [--frames N] | draw [--sprites N] [--frames N] [--rounds N] [--no-pin] [--msaa] [--filter F] [--raw-filter F] | micro [BenchmarkDotNet args] | startup [--runs N] | monkey [--frames N] [--seed N] | toddler [--place intro|village] [--minutes N] [--seed N] | sound-load [--rounds N]");
     return 2;
 }

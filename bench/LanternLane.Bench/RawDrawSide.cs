@@ -5,27 +5,26 @@ namespace LanternLane.Bench;
 
 /// <summary>
 /// The baseline: a plain Raylib-cs program, as anyone would write it from raylib's examples: raylib's
-/// default window, one textured-rectangle call a sprite. Nothing of the platform is used. Its texture is
-/// sampled as the platform samples (bilinear) unless told otherwise.
+/// default window, one textured-rectangle call a sprite. Nothing of the platform is used but the disc's
+/// pixels, made before the window opens. Its texture is sampled as the platform samples (bilinear) unless
+/// told otherwise.
 /// </summary>
-internal static class RawDrawSide
+internal static unsafe class RawDrawSide
 {
-    public static FrameTimes Run(Placement[] placements, int warmUp, int frames, string? shot, string? filter)
+    public static Measured Run(Placement[] placements, Func<Action<int>, Measured> measure, string? shot, string? filter)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(DrawScene.Width, DrawScene.Height, "draw-bench raw");
         var size = DrawScene.TextureSize;
-        var image = RL.GenImageColor(size, size, Color.Blank);
-        RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 1, new Color(0x4A, 0x3B, 0x35, 255));
-        RL.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 4, new Color(0xF2, 0x8B, 0x82, 255));
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        // The very pixels the platform's side draws: a software rasteriser's cost follows what it blends.
+        Texture2D texture;
+        fixed (byte* pixels = DrawScene.DiscPixels())
+            texture = RL.LoadTextureFromImage(new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         DrawScene.Resample(texture, filter ?? "bilinear");
         // Drawn back to front: by layer, and by index within a layer.
         var order = placements.Select((p, i) => (p, i)).OrderBy(x => x.p.Layer).ThenBy(x => x.i).Select(x => x.p).ToArray();
-        for (var f = 0; f < warmUp; f++) Frame(texture, order, f);
-        var times = DrawScene.Time(warmUp, frames, f => Frame(texture, order, f));
-        if (shot is not null) Frame(texture, order, warmUp + frames, shot);
+        var times = measure(f => Frame(texture, order, f));
+        if (shot is not null) Frame(texture, order, times.Next, shot);
         RL.UnloadTexture(texture);
         RL.CloseWindow();
         return times;
@@ -46,7 +45,7 @@ internal static class RawDrawSide
             // Screen y points down, so a counter-clockwise turn is a negative angle here.
             RL.DrawTexturePro(texture, mirrored ? mirroredSource : source, dest, new System.Numerics.Vector2(side / 2, side / 2), -degrees, Color.White);
         }
-        DrawScene.MarkFlush();
+        FrameClock.MarkFlush();
         if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive();

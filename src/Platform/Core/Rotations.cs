@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Lantern.Platform;
 
@@ -8,8 +9,16 @@ public static class Rotations
     private const float DegToRad = MathF.PI / 180f;
     private const float RadToDeg = 180f / MathF.PI;
 
-    public static Quaternion FromEuler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        if ((BitConverter.SingleToUInt32Bits(degrees.X) | BitConverter.SingleToUInt32Bits(degrees.Y)) != 0)
+            return Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+        // A turn in the plane, the common case: one sine and cosine instead of three, combined with the
+        // zeros as the general form combines them, so the result is the same to the bit.
+        var (sines, cosines) = Vector128.SinCos(Vector128.CreateScalar(degrees.Z * DegToRad) * 0.5f);
+        var (s, c) = (sines.ToScalar(), cosines.ToScalar());
+        return new Quaternion(0f * c + 0f * s, 0f * c - 0f * s, s - 0f * c, c + 0f * s);
+    }
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lantern.Platform;
 
@@ -17,6 +19,7 @@ internal sealed class DrawList
         public Texture? Texture;
         public uint Rgba;
         public int SortingOrder;
+        public bool Keyed;
         public bool Drawn;
     }
 
@@ -24,6 +27,8 @@ internal sealed class DrawList
     private Slot[] _slots = new Slot[64];
     private int[] _order = new int[64];
     private int _count;
+    // Set when a slot was added, removed or changed its key: the order needs sorting again.
+    private bool _unsorted;
 
     public int Count => _count;
 
@@ -43,8 +48,12 @@ internal sealed class DrawList
         // Last in drawing order until the next sort finds its place.
         _order[_count] = _count;
         _count++;
+        _unsorted = true;
         renderer.Registered = true;
         renderer.DrawTransform = renderer.Transform;
+        // Its slot starts empty: the quad is placed again even where nothing moved while it was away.
+        renderer.QuadVersion = -1;
+        renderer.QuadSprite = null;
         // Creation order, the object's then the renderer's, in the 96 bits below the sorting order.
         var objectIndex = (ulong)renderer.GameObject.CreationIndex;
         renderer.CreationKey = new UInt128(objectIndex >> 32, (objectIndex << 32) | (uint)renderer.CreationIndex);
@@ -84,10 +93,12 @@ internal sealed class DrawList
         _lastCamera = camera;
         _lastCameraKey = cameraKey;
         var screen = camera is null ? default : ScreenMapping.Of(camera);
-        for (var i = 0; i < _count; i++)
+        var items = _items.AsSpan(0, _count);
+        var slots = _slots.AsSpan(0, _count);
+        for (var i = 0; i < items.Length; i++)
         {
-            var r = _items[i];
-            ref var slot = ref _slots[i];
+            var r = items[i];
+            ref var slot = ref slots[i];
             var visible = false;
             var sprite = r.Sprite;
             if (sprite is not null)
@@ -102,18 +113,35 @@ internal sealed class DrawList
                 else if (camera is not null)
                 {
                     r.QuadVersion = version;
-                    if (r.QuadSprite != sprite) r.QuadSprite = sprite;
+                    if (r.QuadSprite != sprite)
+                    {
+                        r.QuadSprite = sprite;
+                        // The texture corners follow the picture alone.
+                        var (uv0, uv1) = (sprite.UvMin, sprite.UvMax);
+                        slot.Quad.Uv0 = uv0;
+                        slot.Quad.Uv1 = new Vector2(uv0.X, uv1.Y);
+                        slot.Quad.Uv2 = uv1;
+                        slot.Quad.Uv3 = new Vector2(uv1.X, uv0.Y);
+                    }
                     r.QuadFlips = flips;
-                    visible = Place(r, transform, sprite, in view, in screen, ref slot.Quad);
+                    visible = Place(r, transform, in view, in screen, ref slot.Quad);
                 }
             }
             r.OnScreen = visible;
-            slot.SortingOrder = r.SortingOrder;
-            slot.Key = ((UInt128)(uint)(slot.SortingOrder ^ int.MinValue) << 96) | r.CreationKey;
+            // The key changes only with the sorting order (the creation part is fixed while registered).
+            if (slot.SortingOrder != r.SortingOrder || !slot.Keyed)
+            {
+                slot.SortingOrder = r.SortingOrder;
+                slot.Key = ((UInt128)(uint)(slot.SortingOrder ^ int.MinValue) << 96) | r.CreationKey;
+                slot.Keyed = true;
+                _unsorted = true;
+            }
             slot.Drawn = visible && r.Color.A > 0f;
             if (slot.Drawn)
             {
-                slot.Texture = sprite!.Texture;
+                // A reference stored costs a write barrier: only when it changed.
+                var texture = sprite!.Texture;
+                if (slot.Texture != texture) slot.Texture = texture;
                 slot.Rgba = r.PackedColor();
             }
             if (visible != r.WasVisible)
@@ -122,7 +150,7 @@ internal sealed class DrawList
                 Visibility.Notify(r.GameObject, visible);
             }
         }
-        Sort();
+        if (_unsorted) Sort();
     }
 
     private Camera? _lastCamera;
@@ -134,9 +162,12 @@ internal sealed class DrawList
         var quads = renderer.Quads;
         var before = DrawBefore;
         var lastOrder = 0;
-        for (var i = 0; i < _count; i++)
+        var order = _order.AsSpan(0, _count);
+        // Every index in the order names a slot below the count.
+        ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
+        for (var i = 0; i < order.Length; i++)
         {
-            ref readonly var slot = ref _slots[_order[i]];
+            ref readonly var slot = ref Unsafe.Add(ref slots, order[i]);
             // What is drawn before an order is drawn once, at the first sprite of that order.
             if (before is not null && (i == 0 || slot.SortingOrder != lastOrder)) before(slot.SortingOrder, renderer);
             lastOrder = slot.SortingOrder;
@@ -160,8 +191,8 @@ internal sealed class DrawList
         public Vector2 ToScreen(Vector2 world) => new(X + world.X * Scale, Y - world.Y * Scale);
     }
 
-    /// <summary>The sprite's corners, its overlap with the view and, when it overlaps, its quad in window pixels.</summary>
-    private static bool Place(SpriteRenderer r, Transform transform, Sprite sprite, in RectangleF view, in ScreenMapping screen, ref Quad q)
+    /// <summary>The sprite's corners, its overlap with the view and, when it overlaps, its quad's corners in window pixels.</summary>
+    private static bool Place(SpriteRenderer r, Transform transform, in RectangleF view, in ScreenMapping screen, ref Quad q)
     {
         r.GetLocalBounds(out var x0, out var y0, out var x1, out var y1);
         ref readonly var m = ref transform.WorldAffine;
@@ -180,11 +211,6 @@ internal sealed class DrawList
         q.P1 = screen.ToScreen(c0);
         q.P2 = screen.ToScreen(c1);
         q.P3 = screen.ToScreen(c2);
-        var (uv0, uv1) = (sprite.UvMin, sprite.UvMax);
-        q.Uv0 = uv0;
-        q.Uv1 = new Vector2(uv0.X, uv1.Y);
-        q.Uv2 = uv1;
-        q.Uv3 = new Vector2(uv1.X, uv0.Y);
         return true;
     }
 
@@ -194,13 +220,20 @@ internal sealed class DrawList
     /// </summary>
     private void Sort()
     {
-        var order = _order;
-        var slots = _slots;
-        for (var i = 1; i < _count; i++)
+        _unsorted = false;
+        var order = _order.AsSpan(0, _count);
+        var slots = _slots.AsSpan(0, _count);
+        if (order.IsEmpty) return;
+        var last = slots[order[0]].Key;
+        for (var i = 1; i < order.Length; i++)
         {
             var index = order[i];
             var key = slots[index].Key;
-            if (key >= slots[order[i - 1]].Key) continue;
+            if (key >= last)
+            {
+                last = key;
+                continue;
+            }
             var j = i - 1;
             while (j >= 0 && key < slots[order[j]].Key)
             {

@@ -21,8 +21,10 @@ public sealed class QuadBatch
     private readonly Vertex[] _vertices;
     private readonly Action<QuadBatch> _send;
     private Texture[] _runTextures = new Texture[16];
+    // The end of every run but the last, which ends at the count.
     private int[] _runEnds = new int[16];
     private int _runs;
+    private Texture? _texture;
 
     /// <param name="capacity">Quads held before it sends itself.</param>
     /// <param name="send">Hands the quads to the device; the batch empties itself afterwards.</param>
@@ -46,7 +48,7 @@ public sealed class QuadBatch
     public Texture RunTexture(int run) => _runTextures[run];
 
     /// <summary>The quad after the run's last.</summary>
-    public int RunEnd(int run) => _runEnds[run];
+    public int RunEnd(int run) => run == _runs - 1 ? Count : _runEnds[run];
 
     /// <summary>The vertices' address (they never move).</summary>
     public unsafe Vertex* Address => (Vertex*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_vertices));
@@ -54,7 +56,7 @@ public sealed class QuadBatch
     public void Add(Texture texture, in Quad q, uint rgba)
     {
         if (Count == Capacity) Flush();
-        if (_runs == 0 || _runTextures[_runs - 1] != texture) StartRun(texture);
+        if (texture != _texture) StartRun(texture);
         ref var v = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), Count * 4);
         v.X = q.P0.X; v.Y = q.P0.Y; v.U = q.Uv0.X; v.V = q.Uv0.Y; v.Rgba = rgba;
         v = ref Unsafe.Add(ref v, 1);
@@ -63,7 +65,7 @@ public sealed class QuadBatch
         v.X = q.P2.X; v.Y = q.P2.Y; v.U = q.Uv2.X; v.V = q.Uv2.Y; v.Rgba = rgba;
         v = ref Unsafe.Add(ref v, 1);
         v.X = q.P3.X; v.Y = q.P3.Y; v.U = q.Uv3.X; v.V = q.Uv3.Y; v.Rgba = rgba;
-        _runEnds[_runs - 1] = ++Count;
+        Count++;
     }
 
     /// <summary>Sends what is waiting (before anything drawn another way, and at the end of the frame).</summary>
@@ -80,6 +82,7 @@ public sealed class QuadBatch
         Array.Clear(_runTextures, 0, _runs);
         Count = 0;
         _runs = 0;
+        _texture = null;
     }
 
     private void StartRun(Texture texture)
@@ -89,6 +92,8 @@ public sealed class QuadBatch
             Array.Resize(ref _runTextures, _runs * 2);
             Array.Resize(ref _runEnds, _runs * 2);
         }
+        if (_runs > 0) _runEnds[_runs - 1] = Count;
         _runTextures[_runs++] = texture;
+        _texture = texture;
     }
 }
