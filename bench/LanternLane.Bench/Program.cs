@@ -7,7 +7,6 @@ return args.FirstOrDefault() switch
     "draw-side" => DrawBench.RunSide(args[1..]),
     "micro" => MicroBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
-    "startup-plain" => StartupBench.RunPlain(),
     "monkey" => MonkeyBench.Run(args[1..]),
     "toddler" => ToddlerBench.Run(args[1..]),
     "sound-load" => SoundLoadBench.Run(args[1..]),

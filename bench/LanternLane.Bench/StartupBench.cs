@@ -1,15 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace LanternLane.Bench;
 
 /// <summary>
 /// Start-up as a user runs it: the game in its own process to its first intro frame and out, with the art
-/// cache filled (warm) and emptied (cold), against a plain Raylib-cs program with one sprite in its own
-/// process (this benchmark's "startup-plain" mode). Runs are interleaved so a change in the machine's load
+/// cache filled (warm) and emptied (cold), against a plain Raylib-cs program with one sprite (PlainStartup, a
+/// program of its own, compiled as the game is). Both report once their first frame is on the screen. Runs are interleaved so a change in the machine's load
 /// hits all three alike; the first frames and peaks are compared as ratios to the plain program's, and a
 /// ratio over its budget makes it exit 1. Needs a display (run under xvfb-run -a).
 /// </summary>
@@ -27,8 +25,9 @@ internal static partial class StartupBench
         var data = Directory.CreateTempSubdirectory("lantern-startup-bench-").FullName;
         try
         {
-            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "1", "--mute", "--verbose"];
-            string[] plain = [Path.Combine(AppContext.BaseDirectory, "LanternLane.Bench.dll"), "startup-plain"];
+            // Two frames, so the first is shown before the quit's save (the last frame saves, then shows).
+            string[] game = [Path.Combine(AppContext.BaseDirectory, "LanternLane.dll"), "--data-dir", data, "--frames", "2", "--mute", "--verbose"];
+            string[] plain = [Path.Combine(AppContext.BaseDirectory, "PlainStartup.dll")];
             Launch(game);
             var results = new Dictionary<string, List<Sample>> { ["plain"] = [], ["warm"] = [], ["cold"] = [] };
             for (var i = 0; i < runs; i++)
@@ -61,25 +60,6 @@ internal static partial class StartupBench
         {
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    /// <summary>The baseline: raylib's defaults, one 64×64 texture drawn once, then out.</summary>
-    public static int RunPlain()
-    {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(1280, 720, "plain");
-        var image = RL.GenImageChecked(64, 64, 8, 8, Color.Orange, Color.White);
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.SkyBlue);
-        RL.DrawTexture(texture, 608, 328, Color.White);
-        RL.EndDrawing();
-        using (var process = Process.GetCurrentProcess())
-            Console.Error.WriteLine($"first frame after {(DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 >> 20} MiB");
-        RL.UnloadTexture(texture);
-        RL.CloseWindow();
-        return 0;
     }
 
     private readonly record struct Sample(double WholeMs, double FirstFrameMs, double PeakMiB);

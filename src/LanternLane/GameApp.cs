@@ -209,7 +209,7 @@ public static class GameApp
         host.Scenes.ActiveSceneChanged += (_, _) => Task.Run(NativeHeap.Trim);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(host, script);
         host.ScreenshotAtExit = options.Screenshot;
-        host.FrameEnding += ReportFirstFrame;
+        host.FrameShown += ReportFirstFrame;
         if (backend is RaylibBackend window)
         {
             WindowMemory.Watch(host, window, paths.Config);
@@ -299,7 +299,7 @@ public static class GameApp
 
     private static void ReportFirstFrame(GameHost host)
     {
-        host.FrameEnding -= ReportFirstFrame;
+        host.FrameShown -= ReportFirstFrame;
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var started = process.StartTime.ToUniversalTime();
         Log.Info($"first frame after {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 >> 20} MiB");

@@ -138,6 +138,9 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public event Action<GameHost>? FrameEnding;
 
+    /// <summary>Step 10, once the frame is on the screen (the start-up report measures to here).</summary>
+    public event Action<GameHost>? FrameShown;
+
     /// <summary>
     /// Raised once, when the run ends (a quit, or the window closed): the place to write what is not yet
     /// saved; the host writes the preference store right after. Quitting ends the loop without destroying
@@ -266,9 +269,9 @@ public sealed class GameHost : IDisposable
         Ui.Draw(renderer);
         if (!fillsWindow) renderer.SetClip(null);
 
-        // 10. End of frame: the automation hook, the save on quit, screen captures, destruction, then the
-        //     saved values that have settled go to the store's writer (counted in the frame's own step, not
-        //     in game time: a window in the background still saves).
+        // 10. End of frame: the automation hook, the save on quit, screen captures and the frame shown, the
+        //     shown hook, destruction, then the saved values that have settled go to the store's writer
+        //     (counted in the frame's own step, not in game time: a window in the background still saves).
         FrameEnding?.Invoke(this);
         if (QuitRequested) RaiseQuitting();
         if (QuitRequested && ScreenshotAtExit is { } shot)
@@ -278,6 +281,7 @@ public sealed class GameHost : IDisposable
         }
         renderer.EndFrame(_captures);
         _captures.Clear();
+        FrameShown?.Invoke(this);
         Lifecycle.RunDestroys();
         _preferences.EndFrame(delta);
     }
