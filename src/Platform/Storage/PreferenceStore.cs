@@ -10,7 +10,8 @@ namespace Lantern.Platform.Storage;
 /// the end of every frame), or by <see cref="Save"/> (the host calls it at quit). Rows it does not
 /// understand are left as they are. A key holds one kind at a time; reading it as another kind gives the default.
 /// When the file cannot be used (in use, disk full, read-only) the game plays on with one warning and
-/// the changes wait in memory; later saves try again.
+/// the changes wait in memory; later saves try again (an end-of-frame write reopens such a file at most
+/// every 10 s of the store's <see cref="TimeProvider"/>, a <see cref="Save"/> at once).
 /// Made with <c>new PreferenceStore()</c> it lives in memory only and <see cref="Save"/> writes nothing.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -36,22 +37,26 @@ public sealed class PreferenceStore : IDisposable
     private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    private readonly TimeProvider _time;
     private SqliteConnection? _connection;
     private bool _clearAll;
     private int _writesInFlight;
     private Task _writing = Task.CompletedTask;
     private bool _warned;
-    private long _retryAt;
+    // When the file last failed or was last reopened: a broken file is not reopened again before RetryEvery.
+    private long _triedAt;
     private bool _settling;
     private float _waited;
 
     public PreferenceStore()
     {
+        _time = TimeProvider.System;
     }
 
-    private PreferenceStore(string path)
+    private PreferenceStore(string path, TimeProvider time)
     {
         Path = path;
+        _time = time;
     }
 
     /// <summary>The database file, or null for a store in memory.</summary>
@@ -73,17 +78,15 @@ public sealed class PreferenceStore : IDisposable
     /// Opens the database at <paramref name="path"/> (creating it) and loads every entry.
     /// A file SQLite finds damaged is moved aside with a warning and the store starts empty; a file
     /// that cannot be written now is left alone, what it holds is still read when it can be read at all,
-    /// and the changes wait in memory.
+    /// and the changes wait in memory. <paramref name="time"/> paces the reopening of a file that could not
+    /// be used (<see cref="TimeProvider.System"/> unless given).
     /// </summary>
-    public static PreferenceStore Open(string path)
+    public static PreferenceStore Open(string path, TimeProvider? time = null)
     {
-        var store = new PreferenceStore(path);
+        var store = new PreferenceStore(path, time ?? TimeProvider.System);
         store._connection = SqliteFile.OpenChecked(path, Schema, Table, store.Load);
-        if (store._connection is null)
-        {
-            store._warned = true;
-            store._retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
-        }
+        store._triedAt = store._time.GetTimestamp();
+        if (store._connection is null) store._warned = true;
         return store;
     }
 
@@ -244,7 +247,7 @@ public sealed class PreferenceStore : IDisposable
         string? failure = null;
         try
         {
-            if (_connection is null && (retryNow || Environment.TickCount64 >= _retryAt)) Reconnect(batch);
+            if (_connection is null && (retryNow || _time.GetElapsedTime(_triedAt) >= RetryEvery)) Reconnect(batch);
             if (_connection is null) failure = "the file cannot be used";
             else WriteBatch(_connection, batch);
         }
@@ -255,7 +258,7 @@ public sealed class PreferenceStore : IDisposable
             // not open its shared memory): the next try opens the file afresh.
             _connection?.Dispose();
             _connection = null;
-            _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+            _triedAt = _time.GetTimestamp();
         }
 
         lock (_gate)
@@ -282,8 +285,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>On the writer: opens the file again; rows the game has not changed meanwhile join the store.</summary>
     private void Reconnect(Batch batch)
     {
-        _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
-        var onDisk = new PreferenceStore(Path!);
+        _triedAt = _time.GetTimestamp();
+        var onDisk = new PreferenceStore(Path!, _time);
         var connection = SqliteFile.OpenChecked(Path!, Schema, Table, onDisk.Load, quiet: true);
         if (connection is null) return;
         lock (_gate)
