@@ -69,6 +69,20 @@ public sealed class SettledSaveTests : IDisposable
     }
 
     [Fact]
+    public void Emptying_the_store_is_written_once_it_has_settled_like_any_change()
+    {
+        Prefs.SetInt("stars", 4);
+        Assert.True(_store.Save());
+        Prefs.DeleteAll();
+
+        for (var i = 0; i < (_store.SettleSeconds + 0.1f) * 60; i++) _host.RunFrame(Frame);
+        _store.WaitForWrites();
+
+        Assert.False(_store.HasUnsavedChanges);
+        Assert.Equal(-1, OnDisk("stars"));
+    }
+
+    [Fact]
     public void Quitting_writes_what_has_not_settled_yet()
     {
         _host.RunFrame(Frame);
