@@ -53,7 +53,6 @@ public sealed class IntroEndRetentionTests
         if (friendsOut) Assert.True(t.StepUntil(() => Friends(t) == CharacterBuilder.All.Length, 300));
         else
         {
-            t.Step(2);
             t.StepUntil(() => pictures.Drawing.IsSet, 300);
             Assert.True(pictures.Drawing.Wait(Guard));
             Assert.Equal(0, Friends(t));
