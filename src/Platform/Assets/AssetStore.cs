@@ -104,7 +104,7 @@ public sealed class AssetStore
     private AssetBatch Prepare(IEnumerable<string> names, string? owner)
     {
         var batch = new AssetBatch(owner, _host.Time.FrameCount);
-        var work = new List<string>();
+        var work = new List<(string Name, Func<PixelImage>? Make)>();
         foreach (var name in names.Distinct(StringComparer.Ordinal))
         {
             if (_promised.TryGetValue(name, out var earlier))
@@ -113,7 +113,7 @@ public sealed class AssetStore
             }
             else if (Claim(name, batch.Owner) is null)
             {
-                work.Add(name);
+                work.Add((name, _generators.TryGetValue(name, out var generated) ? generated.Make : null));
                 _promised[name] = batch;
             }
         }
@@ -121,10 +121,14 @@ public sealed class AssetStore
         batch.DueFrame = work.Count > 0 ? batch.StartFrame + LoadFrames : batch.WaitsFor.Aggregate(batch.StartFrame, (due, b) => Math.Max(due, b.DueFrame));
         if (work.Count > 0)
         {
-            batch.Work = Task.Run(() => Parallel.ForEach(work, name =>
+            // The pool may reach this work long after the host has ended: it holds only what drawing needs,
+            // never the store (and through it the host and every object of its scenes).
+            var source = Pictures;
+            var scale = RenderScale;
+            batch.Work = Task.Run(() => Parallel.ForEach(work, item =>
             {
                 if (batch.Cancelled) return;
-                batch.Ready.Enqueue((name, Render(name)));
+                batch.Ready.Enqueue((item.Name, item.Make?.Invoke() ?? Render(source, item.Name, scale)));
             }));
         }
         _pending.Add(batch);
@@ -240,12 +244,11 @@ public sealed class AssetStore
         ? generated.Info
         : Pictures!.Describe(name) with { PixelsPerUnit = Pictures.Describe(name).PixelsPerUnit * RenderScale };
 
-    private PixelImage Render(string name)
-    {
-        if (_generators.TryGetValue(name, out var generated)) return generated.Make();
-        if (Pictures is not null) return Pictures.Render(name, RenderScale);
-        throw new ArtException($"art '{name}' is missing (no picture source is installed)");
-    }
+    private PixelImage Render(string name) =>
+        _generators.TryGetValue(name, out var generated) ? generated.Make() : Render(Pictures, name, RenderScale);
+
+    private static PixelImage Render(IPictureSource? source, string name, float scale) =>
+        source?.Render(name, scale) ?? throw new ArtException($"art '{name}' is missing (no picture source is installed)");
 
     private Entry Upload(string name, PixelImage image, string? owner)
     {

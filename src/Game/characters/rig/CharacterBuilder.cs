@@ -146,9 +146,8 @@ public static class CharacterBuilder
 
     internal static CharacterRig Rig(CharacterName name) => Rig(name, ArtFolder);
 
-    private static CharacterRig Rig(CharacterName name, string folder) => Loaded.TryGetValue((folder, name), out var loaded)
-        ? loaded.Rig
-        : CharacterRig.Load(RigPath(name, folder));
+    // Kept once read: listing every scene's pictures asks for each rig once a scene, beside the start-up's own loading.
+    private static CharacterRig Rig(CharacterName name, string folder) => Loaded.GetOrAdd((folder, name), key => Load(key.Name, key.Folder)).Rig;
 
     private static (CharacterRig, AnimatorController) Load(CharacterName name, string folder)
     {
